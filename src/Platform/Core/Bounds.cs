@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace SignalGreen.Platform;
+
+/// <summary>An axis-aligned box by centre and half size.</summary>
+public struct Bounds
+{
+    public Vector3 Center;
+    public Vector3 Extents;
+
+    public Bounds(Vector3 center, Vector3 size) { Center = center; Extents = size * 0.5f; }
+
+    public readonly Vector3 Size => Extents * 2f;
+    public readonly Vector3 Min => Center - Extents;
+    public readonly Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public void Encapsulate(Vector3 p)
+    {
+        var min = Vector3.Min(Min, p);
+        var max = Vector3.Max(Max, p);
+        Center = (min + max) * 0.5f;
+        Extents = (max - min) * 0.5f;
+    }
+
+    public void Encapsulate(Bounds b) { Encapsulate(b.Min); Encapsulate(b.Max); }
+
+    public readonly bool Contains(Vector3 p) =>
+        p.X >= Center.X - Extents.X && p.X <= Center.X + Extents.X &&
+        p.Y >= Center.Y - Extents.Y && p.Y <= Center.Y + Extents.Y &&
+        p.Z >= Center.Z - Extents.Z && p.Z <= Center.Z + Extents.Z;
+
+    public readonly bool Intersects(Bounds o) =>
+        MathF.Abs(Center.X - o.Center.X) <= Extents.X + o.Extents.X &&
+        MathF.Abs(Center.Y - o.Center.Y) <= Extents.Y + o.Extents.Y &&
+        MathF.Abs(Center.Z - o.Center.Z) <= Extents.Z + o.Extents.Z;
+
+    /// <summary>The world bounds of this local box under a transform matrix.</summary>
+    public readonly Bounds Transformed(Matrix4x4 m)
+    {
+        var c = Vector3.Transform(Center, m);
+        var e = new Vector3(
+            MathF.Abs(m.M11) * Extents.X + MathF.Abs(m.M21) * Extents.Y + MathF.Abs(m.M31) * Extents.Z,
+            MathF.Abs(m.M12) * Extents.X + MathF.Abs(m.M22) * Extents.Y + MathF.Abs(m.M32) * Extents.Z,
+            MathF.Abs(m.M13) * Extents.X + MathF.Abs(m.M23) * Extents.Y + MathF.Abs(m.M33) * Extents.Z);
+        return new Bounds(c, e * 2f);
+    }
+}

@@ -1,0 +1,153 @@
+namespace SignalGreen.Platform;
+
+/// <summary>
+/// One running game: its scenes, clocks, input, physics, render model, interface, sound and settings.
+/// A frame runs, in order: poll input and interface pointer events → zero or more fixed steps
+/// (FixedUpdate, physics step, trigger and collision callbacks) → Update → delayed calls and routines
+/// → LateUpdate → end-of-frame routines → destroys and a pending scene load → draw.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+    private readonly RawInput _raw = new();
+    private bool _disposed;
+
+    /// <summary>The engine whose frame is running (the one most recently made current).</summary>
+    public static Engine? Current => _current;
+
+    public static Engine Require() => _current ?? throw new InvalidOperationException("No engine is running");
+
+    public Engine(EngineOptions options)
+    {
+        Backend = options.Backend;
+        Log = new LogBook();
+        if (options.LogSink is not null) Log.Sink = options.LogSink;
+        _current = this;
+        Time = new TimeState();
+        Input = new InputSystem();
+        Lifecycle = new Lifecycle(Log);
+        Invokes = new InvokeScheduler(this);
+        Coroutines = new CoroutineScheduler(this);
+        Destroyer = new Destroyer(this);
+        Random = new RandomSource(options.Seed ?? (int)(Clock.Now * 1e6 % int.MaxValue) ^ Environment.ProcessId);
+        Dates = new DateClock();
+        DataDir = options.DataDir;
+        Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName));
+        Scenes = new SceneSystem(this, options.Scenes);
+        Physics = new PhysicsWorld(this);
+        Render = new RenderWorld(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this, Backend.Audio);
+    }
+
+    public IPlatformBackend Backend { get; }
+    public IFrameClock Clock => Backend.Clock;
+    public LogBook Log { get; }
+    public TimeState Time { get; }
+    public InputSystem Input { get; }
+    public SceneSystem Scenes { get; }
+    public SettingsStore Settings { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderWorld Render { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public RandomSource Random { get; }
+    public DateClock Dates { get; }
+    public string? DataDir { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal CoroutineScheduler Coroutines { get; }
+    internal Destroyer Destroyer { get; }
+
+    /// <summary>Game code asked to quit; the host ends its loop after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when the game quits or the host shuts down, before settings are written.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised at the end of every frame, before drawing (hosts and tools watch the game here).</summary>
+    public event Action? FrameEnded;
+
+    public int ScreenWidth => Backend.ScreenWidth;
+    public int ScreenHeight => Backend.ScreenHeight;
+
+    /// <summary>Makes this engine the one game code talks to.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Builds and starts a scene right away (the first scene of a run).</summary>
+    public void LoadFirstScene(string name)
+    {
+        MakeCurrent();
+        Scenes.Load(name);
+        Scenes.EndOfFrame();
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs one frame with the backend's clock.</summary>
+    public void Frame()
+    {
+        MakeCurrent();
+        var time = Time;
+        time.BeginFrame(Clock.NextFrame(), Clock.Now);
+        Log.Frame = time.FrameCount;
+
+        Backend.PollInput(_raw);
+        Input.BeginFrame(_raw);
+        Ui.ProcessPointer();
+
+        Lifecycle.RunPendingStarts();
+        int steps = 0;
+        double fixedDt = time.FixedDeltaTime;
+        while (time.Accumulator >= fixedDt - 1e-9 && steps < time.MaxFixedStepsPerFrame)
+        {
+            time.InFixedStep = true;
+            Lifecycle.RunFixedUpdate();
+            Physics.Step(time.FixedDeltaTime);
+            time.FixedTimeD += fixedDt;
+            time.InFixedStep = false;
+            Coroutines.StepAfterFixed();
+            time.Accumulator -= fixedDt;
+            steps++;
+            Lifecycle.RunPendingStarts();
+        }
+        // A frame longer than the step cap allows drops the rest instead of spiralling.
+        if (steps == time.MaxFixedStepsPerFrame && time.Accumulator > fixedDt) time.Accumulator = 0;
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+        Invokes.Run();
+        Coroutines.StepFrame();
+        Lifecycle.RunLateUpdate();
+        Coroutines.StepEndOfFrame();
+        Audio.Update(time.UnscaledDeltaTime);
+
+        Destroyer.Apply();
+        Scenes.EndOfFrame();
+        Settings.Tick(Clock.Now);
+        FrameEnded?.Invoke();
+
+        Backend.Render(this);
+        time.EndFrame();
+    }
+
+    internal void OnSceneStarted(Scene scene) => Physics.OnSceneStarted(scene);
+
+    /// <summary>Ends the run: raises <see cref="Quitting"/> and writes the settings.</summary>
+    public void Shutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        MakeCurrent();
+        try { Quitting?.Invoke(); }
+        catch (Exception ex) { Platform.Log.Exception(ex, "a quit handler"); }
+        Settings.Flush();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (_current == this) _current = null;
+    }
+}

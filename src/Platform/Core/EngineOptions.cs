@@ -1,0 +1,17 @@
+namespace SignalGreen.Platform;
+
+/// <summary>How to build an engine.</summary>
+public sealed class EngineOptions
+{
+    public required IPlatformBackend Backend { get; init; }
+    public required SceneCatalogue Scenes { get; init; }
+
+    /// <summary>Folder of the settings file; null keeps settings in memory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the engine's random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Where log lines go; null keeps the default (standard error).</summary>
+    public Action<LogEntry>? LogSink { get; init; }
+}

@@ -1,0 +1,73 @@
+namespace SignalGreen.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the debug log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, long Frame);
+
+/// <summary>
+/// The debug log. Lines go to the sink (stderr on the desktop) and are kept so a host can report or
+/// fail on errors. Log lines never carry behaviour.
+/// </summary>
+public sealed class LogBook
+{
+    private readonly List<LogEntry> _entries = new();
+    private readonly List<LogEntry> _errors = new();
+    private const int MaxKept = 2000;
+
+    /// <summary>Where lines are written; null keeps them silent.</summary>
+    public Action<LogEntry>? Sink { get; set; } = e => Console.Error.WriteLine(Format(e));
+
+    /// <summary>Lowest level passed to the sink; everything is still kept.</summary>
+    public LogLevel SinkLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Frame number stamped on new lines.</summary>
+    public long Frame { get; set; }
+
+    public IReadOnlyList<LogEntry> Entries => _entries;
+    public IReadOnlyList<LogEntry> Errors => _errors;
+    public int ErrorCount { get; private set; }
+
+    public event Action<LogEntry>? Written;
+
+    public void Write(LogLevel level, string message)
+    {
+        var e = new LogEntry(level, message, Frame);
+        if (_entries.Count >= MaxKept) _entries.RemoveRange(0, MaxKept / 2);
+        _entries.Add(e);
+        if (level == LogLevel.Error)
+        {
+            ErrorCount++;
+            if (_errors.Count < MaxKept) _errors.Add(e);
+        }
+        if (level >= SinkLevel) Sink?.Invoke(e);
+        Written?.Invoke(e);
+    }
+
+    public bool Contains(string fragment)
+    {
+        foreach (var e in _entries) if (e.Message.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public static string Format(LogEntry e) => e.Level switch
+    {
+        LogLevel.Error => "[error] " + e.Message,
+        LogLevel.Warning => "[warn] " + e.Message,
+        _ => "[info] " + e.Message,
+    };
+}
+
+/// <summary>The running engine's debug log.</summary>
+public static class Log
+{
+    private static readonly LogBook Detached = new();
+    private static LogBook Book => Engine.Current?.Log ?? Detached;
+
+    public static void Info(string message) => Book.Write(LogLevel.Info, message);
+    public static void Warning(string message) => Book.Write(LogLevel.Warning, message);
+    public static void Error(string message) => Book.Write(LogLevel.Error, message);
+
+    internal static void Exception(Exception ex, string where) =>
+        Book.Write(LogLevel.Error, $"{ex.GetType().Name} in {where}: {ex.Message}\n{ex.StackTrace}");
+}
