@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using SignalGreen.Content;
+using SignalGreen.Platform;
+
+namespace SignalGreen.App;
+
+/// <summary>Builds the engine for the chosen backend and runs the frame loop until the game or the flags end it.</summary>
+internal static class GameRunner
+{
+    public static int Run(LaunchOptions o)
+    {
+        var catalogue = GameScenes.Catalogue();
+        string first = o.Scene ?? catalogue.NameAt(0);
+        if (!catalogue.Contains(first))
+        {
+            Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", catalogue.Names)}");
+            return 2;
+        }
+
+        IPlatformBackend? backend;
+        if (o.Headless) backend = new HeadlessBackend();
+        else
+        {
+            backend = WindowBackend.TryCreate(out string? why);
+            if (backend is null)
+            {
+                Console.Error.WriteLine(why);
+                return 3;
+            }
+        }
+
+        var wall = Stopwatch.StartNew();
+        long frames = 0;
+        using (backend)
+        using (var engine = new Engine(new EngineOptions
+        {
+            Backend = backend,
+            Scenes = catalogue,
+            DataDir = o.DataDir ?? SettingsStore.DefaultDataDir(),
+            Seed = o.Seed,
+        }))
+        {
+            engine.LoadFirstScene(first);
+            NativeMessages.Queue(engine, o.Native);
+
+            bool shotRequested = false;
+            while (!engine.QuitRequested && !backend.CloseRequested)
+            {
+                engine.Frame();
+                frames++;
+                if (o.Frames is { } max && frames >= max) break;
+                if (o.Screenshot is not null)
+                {
+                    if (shotRequested) break;
+                    if (engine.Time.UnscaledTimeD >= o.After)
+                    {
+                        shotRequested = backend.SaveScreenshot(Path.GetFullPath(o.Screenshot));
+                        if (!shotRequested) { Console.Error.WriteLine("The window could not save a screenshot"); break; }
+                    }
+                }
+            }
+            engine.Shutdown();
+            if (o.Report is not null) RunReport.Write(o.Report, engine, first, frames, wall.Elapsed.TotalSeconds);
+            return engine.Log.ErrorCount > 0 ? 1 : 0;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.CommandLine;
+
+namespace SignalGreen.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public long? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public double After { get; init; } = 5;
+    public string? Report { get; init; }
+    public IReadOnlyList<string> Native { get; init; } = Array.Empty<string>();
+
+    /// <summary>Parses the arguments; on a bad command line returns null after printing why.</summary>
+    public static LaunchOptions? Parse(string[] args, out int exitCode)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: no drawing, no sound, a 1/60 s frame clock" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the first one" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings file (progress)" };
+        var frames = new Option<long?>("--frames") { Description = "Quit after this many frames" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window to this file, then quit" };
+        var after = new Option<double>("--after") { Description = "Seconds of play before the screenshot", DefaultValueFactory = _ => 5.0 };
+        var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file" };
+        var native = new Option<string[]>("--native") { Description = "Deliver OBJECT.MESSAGE=TEXT to an object once the first scene has started", AllowMultipleArgumentsPerToken = false };
+
+        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) Console.Error.WriteLine(e.Message);
+            exitCode = 2;
+            return null;
+        }
+        if (result.Action is System.CommandLine.Help.HelpAction || result.GetResult(root.Options.OfType<VersionOption>().First()) is not null)
+        {
+            exitCode = result.Invoke();
+            return null;
+        }
+        exitCode = 0;
+        var o = new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            Scene = result.GetValue(scene),
+            Seed = result.GetValue(seed),
+            DataDir = result.GetValue(dataDir),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            After = result.GetValue(after),
+            Report = result.GetValue(report),
+            Native = result.GetValue(native) ?? Array.Empty<string>(),
+        };
+        if (o.Frames is <= 0) { Console.Error.WriteLine("--frames needs a positive number"); exitCode = 2; return null; }
+        if (o.After < 0) { Console.Error.WriteLine("--after needs zero or more seconds"); exitCode = 2; return null; }
+        if (o.Screenshot is not null && o.Headless) { Console.Error.WriteLine("--screenshot needs the window; leave out --headless"); exitCode = 2; return null; }
+        return o;
+    }
+}

@@ -1,0 +1,10 @@
+using SignalGreen.Platform;
+
+namespace SignalGreen.Content;
+
+/// <summary>The build list: every scene of the game by name and position.</summary>
+public static class GameScenes
+{
+    public static SceneCatalogue Catalogue() => new SceneCatalogue()
+        .Add("PlatformShowcase", Scenes.PlatformShowcase.Build);
+}
