@@ -8,31 +8,20 @@ namespace SignalGreen.Platform;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    private Color _color = Color.White;
-    private bool _raycastTarget = true;
-
     // Multiplier set by the control that owns this graphic (hover and press colours).
     [NonSerialized] internal Color tint = Color.White;
 
-    public Color Color
-    {
-        get => _color;
-        set => _color = value;
-    }
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>The colour's alpha, 0..1.</summary>
     public float Alpha
     {
-        get => _color.A;
-        set => _color.A = value;
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
     }
 
     /// <summary>Whether the pointer can hit this widget (and so is blocked from what lies behind it).</summary>
-    public bool RaycastTarget
-    {
-        get => _raycastTarget;
-        set => _raycastTarget = value;
-    }
+    public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"{GameObject.Path} is not a widget object");

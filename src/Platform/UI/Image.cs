@@ -18,35 +18,16 @@ public sealed class Image : Graphic
 {
     private static Sprite? _white;
 
-    private Sprite? _sprite;
-    private ImageType _type;
-    private FillMethod _fillMethod = FillMethod.Horizontal;
     private float _fillAmount = 1f;
-    private int _fillOrigin;
-    private bool _fillClockwise = true;
-    private bool _preserveAspect;
     private float _cornerRadius;
     private float _outlineWidth;
-    private Color _outlineColor = Color.Black;
 
-    public Sprite? Sprite
-    {
-        get => _sprite;
-        set => _sprite = value;
-    }
+    public Sprite? Sprite { get; set; }
 
-    public ImageType Type
-    {
-        get => _type;
-        set => _type = value;
-    }
+    public ImageType Type { get; set; }
 
     /// <summary>How a <see cref="ImageType.Filled"/> image is cut; <see cref="FillMethod.None"/> shows it whole.</summary>
-    public FillMethod FillMethod
-    {
-        get => _fillMethod;
-        set => _fillMethod = value;
-    }
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>The shown part of a filled image, 0..1.</summary>
     public float FillAmount
@@ -56,25 +37,13 @@ public sealed class Image : Graphic
     }
 
     /// <summary>Horizontal fill: 0 from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top. Radial fills start at the top.</summary>
-    public int FillOrigin
-    {
-        get => _fillOrigin;
-        set => _fillOrigin = value;
-    }
+    public int FillOrigin { get; set; }
 
     /// <summary>Radial fill turns clockwise (true) or counter-clockwise.</summary>
-    public bool FillClockwise
-    {
-        get => _fillClockwise;
-        set => _fillClockwise = value;
-    }
+    public bool FillClockwise { get; set; } = true;
 
     /// <summary>Keep the sprite's proportions: fit it inside the rectangle, placed by the pivot.</summary>
-    public bool PreserveAspect
-    {
-        get => _preserveAspect;
-        set => _preserveAspect = value;
-    }
+    public bool PreserveAspect { get; set; }
 
     /// <summary>Corner radius of a plain panel in canvas units (ignored for sprites).</summary>
     public float CornerRadius
@@ -90,11 +59,7 @@ public sealed class Image : Graphic
         set => _outlineWidth = MathF.Max(0f, value);
     }
 
-    public Color OutlineColor
-    {
-        get => _outlineColor;
-        set => _outlineColor = value;
-    }
+    public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>A white picture, so plain colours can use the sprite fills (radial countdowns).</summary>
     internal static Sprite White
@@ -115,27 +80,27 @@ public sealed class Image : Graphic
     /// <summary>Sets the widget's size to the sprite's pixel size (canvas units).</summary>
     public void SetNativeSize()
     {
-        if (_sprite is null) return;
+        if (Sprite is null) return;
         var rt = RectTransform;
-        rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, _sprite.Region.Width);
-        rt.SetSizeWithCurrentAnchors(RectAxis.Vertical, _sprite.Region.Height);
+        rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, Sprite.Region.Width);
+        rt.SetSizeWithCurrentAnchors(RectAxis.Vertical, Sprite.Region.Height);
     }
 
     internal override void Emit(UiDrawList list, in WidgetPose pose, float alpha)
     {
         var color = DrawColor(Color, alpha);
         var rect = pose.Rect;
-        bool filled = _type == ImageType.Filled && _fillMethod != FillMethod.None;
+        bool filled = Type == ImageType.Filled && FillMethod != FillMethod.None;
         if (filled && _fillAmount <= 0f) return;
 
         if (color.A > 0f)
         {
-            if (_sprite is not null)
+            if (Sprite is not null)
             {
-                if (_preserveAspect) rect = FitAspect(rect, pose, _sprite.Region.Size);
-                EmitSprite(list, pose, rect, color, _sprite, filled);
+                if (PreserveAspect) rect = FitAspect(rect, pose, Sprite.Region.Size);
+                EmitSprite(list, pose, rect, color, Sprite, filled);
             }
-            else if (filled && _fillMethod == FillMethod.Radial360)
+            else if (filled && FillMethod == FillMethod.Radial360)
             {
                 EmitSprite(list, pose, rect, color, White, filled);
             }
@@ -149,12 +114,12 @@ public sealed class Image : Graphic
 
         if (_outlineWidth > 0f)
         {
-            var oc = DrawColor(_outlineColor, alpha);
+            var oc = DrawColor(OutlineColor, alpha);
             if (oc.A <= 0f) return;
             ref var o = ref Begin(list, UiDrawKind.RectOutline, pose, rect, oc);
             float s = MathF.Min(pose.Scale.X, pose.Scale.Y);
             o.Thickness = _outlineWidth * s;
-            o.Radius = _sprite is null ? _cornerRadius * s : 0f;
+            o.Radius = Sprite is null ? _cornerRadius * s : 0f;
         }
     }
 
@@ -163,21 +128,21 @@ public sealed class Image : Graphic
         ref var c = ref Begin(list, UiDrawKind.Sprite, pose, rect, color);
         c.Sprite = sprite;
         if (!filled) return;
-        c.Fill = _fillMethod;
+        c.Fill = FillMethod;
         c.FillAmount = _fillAmount;
-        c.FillReversed = _fillMethod == FillMethod.Radial360 ? !_fillClockwise : _fillOrigin == 1;
+        c.FillReversed = FillMethod == FillMethod.Radial360 ? !FillClockwise : FillOrigin == 1;
     }
 
     /// <summary>The shown part of a plain horizontal or vertical fill.</summary>
     private Rect Cut(Rect r)
     {
-        if (_fillMethod == FillMethod.Horizontal)
+        if (FillMethod == FillMethod.Horizontal)
         {
             float w = r.Width * _fillAmount;
-            return new Rect(_fillOrigin == 1 ? r.XMax - w : r.X, r.Y, w, r.Height);
+            return new Rect(FillOrigin == 1 ? r.XMax - w : r.X, r.Y, w, r.Height);
         }
         float h = r.Height * _fillAmount;
-        return new Rect(r.X, _fillOrigin == 1 ? r.YMax - h : r.Y, r.Width, h);
+        return new Rect(r.X, FillOrigin == 1 ? r.YMax - h : r.Y, r.Width, h);
     }
 
     private static Rect FitAspect(Rect r, in WidgetPose pose, Vector2 spriteSize)

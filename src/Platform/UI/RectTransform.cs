@@ -21,6 +21,12 @@ public enum RectAxis { Horizontal, Vertical }
 /// (Position, LocalPosition, Translate) is taken over as a new anchored position, so the widget keeps
 /// its place relative to its anchors when the parent or the screen changes size afterwards.
 /// </para>
+/// <para>
+/// Re-parenting with <c>SetParent(parent, worldPositionStays: false)</c> (as <see cref="UiBuilder"/> and
+/// copies under a parent do) keeps the anchored position, so the widget takes its designed place in
+/// the new parent; keeping the world pose (the <see cref="Transform.Parent"/> setter) keeps its spot on
+/// screen and also its world scale, which under a scaled canvas changes its local scale.
+/// </para>
 /// </summary>
 public class RectTransform : Transform
 {

@@ -33,20 +33,13 @@ public struct ColorBlock
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    private bool _interactable = true;
     private Graphic? _targetGraphic;
-    private SelectionTransition _transition = SelectionTransition.ColorTint;
-    private ColorBlock _colors = ColorBlock.Default;
 
     [NonSerialized] private bool _inside, _down;
     [NonSerialized] private Color _tint = Color.White, _fadeFrom = Color.White, _fadeTo = Color.White;
     [NonSerialized] private float _fadeT = 1f;
 
-    public bool Interactable
-    {
-        get => _interactable;
-        set => _interactable = value;
-    }
+    public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the state colours; the graphic on the same widget when not set.</summary>
     public Graphic? TargetGraphic
@@ -61,17 +54,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
-    public SelectionTransition Transition
-    {
-        get => _transition;
-        set => _transition = value;
-    }
+    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
 
-    public ColorBlock Colors
-    {
-        get => _colors;
-        set => _colors = value;
-    }
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"{GameObject.Path} is not a widget object");
@@ -83,7 +68,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public bool IsPressed => _down;
 
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
-    public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(GameObject.RectTransform);
+    public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(GameObject.RectTransform);
 
     protected internal override void Awake() => _targetGraphic ??= GetComponent<Graphic>();
 
@@ -108,7 +93,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             _fadeT = 0f;
         }
         if (_fadeT >= 1f) return;
-        float duration = _colors.FadeDuration;
+        float duration = Colors.FadeDuration;
         _fadeT = duration <= 0f ? 1f : MathF.Min(1f, _fadeT + Engine.Require().Time.UnscaledDeltaTime / duration);
         _tint = Color.Lerp(_fadeFrom, _fadeTo, _fadeT);
         if (_targetGraphic is not null) _targetGraphic.tint = _tint;
@@ -123,11 +108,11 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     private Color StateColor()
     {
-        if (_transition == SelectionTransition.None) return Color.White;
-        if (!IsInteractable()) return _colors.Disabled;
-        if (_down && _inside) return _colors.Pressed;
-        if (_inside) return _colors.Highlighted;
-        return _colors.Normal;
+        if (Transition == SelectionTransition.None) return Color.White;
+        if (!IsInteractable()) return Colors.Disabled;
+        if (_down && _inside) return Colors.Pressed;
+        if (_inside) return Colors.Highlighted;
+        return Colors.Normal;
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData) => _inside = true;

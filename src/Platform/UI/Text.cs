@@ -18,8 +18,6 @@ public sealed class Text : Graphic
     private TextAnchor _alignment = TextAnchor.MiddleCenter;
     private bool _bestFit;
     private float _minFontSize = 10f;
-    private Color _shadowColor = Color.Clear;
-    private Vector2 _shadowOffset = new(1.5f, -1.5f);
 
     [NonSerialized] private bool _measured;
     [NonSerialized] private Vector2 _preferred;
@@ -86,18 +84,10 @@ public sealed class Text : Graphic
     }
 
     /// <summary>A drop shadow drawn under the text; transparent for none.</summary>
-    public Color ShadowColor
-    {
-        get => _shadowColor;
-        set => _shadowColor = value;
-    }
+    public Color ShadowColor { get; set; } = Color.Clear;
 
     /// <summary>The shadow's offset in canvas units (y up).</summary>
-    public Vector2 ShadowOffset
-    {
-        get => _shadowOffset;
-        set => _shadowOffset = value;
-    }
+    public Vector2 ShadowOffset { get; set; } = new(1.5f, -1.5f);
 
     /// <summary>Width and height of the text on one line per line break, at <see cref="FontSize"/>, canvas units.</summary>
     public Vector2 PreferredSize
@@ -208,14 +198,14 @@ public sealed class Text : Graphic
     {
         if (_content.Length == 0) return;
         float fontPx = ResolvedFontSize * pose.Scale.Y;
-        if (_shadowColor.A > 0f)
+        if (ShadowColor.A > 0f)
         {
-            var sc = DrawColor(_shadowColor, alpha);
+            var sc = DrawColor(ShadowColor, alpha);
             if (sc.A > 0f)
             {
                 var r = pose.Rect;
-                r.X += _shadowOffset.X * pose.Scale.X;
-                r.Y += _shadowOffset.Y * pose.Scale.Y;
+                r.X += ShadowOffset.X * pose.Scale.X;
+                r.Y += ShadowOffset.Y * pose.Scale.Y;
                 EmitText(list, pose, r, sc, fontPx);
             }
         }

@@ -104,25 +104,29 @@ public static class UiBuilder
         float knob = UiTheme.HandleSize;
         float half = knob * 0.5f;
 
-        // The track is a little thinner than the knob; the knob's centre travels between the track's ends.
-        var trackInset = horizontal ? UiPlace.Stretch(0, 8, 0, 8) : UiPlace.Stretch(8, 0, 8, 0);
-        Panel(root, "Background", trackInset, UiTheme.Track, UiTheme.CornerRadius * 0.6f);
-        var fillArea = Widget(root, "Fill Area", horizontal ? UiPlace.Stretch(half, 8, half, 8) : UiPlace.Stretch(8, half, 8, half));
-        var fill = Panel(fillArea, "Fill", UiPlace.Fill, UiTheme.Button, UiTheme.CornerRadius * 0.6f);
+        // The track is thinner than the knob and centred across the slider; the knob's centre travels between the track's ends.
+        float cross = horizontal ? root.Rect.Height : root.Rect.Width;
+        float side = MathF.Max(0f, (cross - knob * 0.6f) * 0.5f);
+        float trackRadius = MathF.Min(UiTheme.CornerRadius, knob * 0.3f);
+        Panel(root, "Background", horizontal ? UiPlace.Stretch(0, side, 0, side) : UiPlace.Stretch(side, 0, side, 0), UiTheme.Track, trackRadius);
+        var fillArea = Widget(root, "Fill Area", horizontal ? UiPlace.Stretch(half, side, half, side) : UiPlace.Stretch(side, half, side, half));
+        var fill = Panel(fillArea, "Fill", UiPlace.Fill, UiTheme.Button, trackRadius);
         fill.RaycastTarget = false;
         // The fill reaches half a knob past both ends of its area, so it starts at the track's end and hides under the knob.
         fill.RectTransform.SizeDelta = horizontal ? new Vector2(knob, 0) : new Vector2(0, knob);
+        // The handle spans the slider across the track (easy to grab); the round knob sits in its middle.
         var handleArea = Widget(root, "Handle Slide Area", horizontal ? UiPlace.Stretch(half, 0, half, 0) : UiPlace.Stretch(0, half, 0, half));
-        var handle = Panel(handleArea, "Handle", UiPlace.Fill, UiTheme.Handle, half);
-        handle.RectTransform.SizeDelta = horizontal ? new Vector2(knob, 0) : new Vector2(0, knob);
-        handle.OutlineWidth = 2f;
-        handle.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+        var handle = Widget(handleArea, "Handle", UiPlace.Fill);
+        handle.SizeDelta = horizontal ? new Vector2(knob, 0) : new Vector2(0, knob);
+        var knobImage = Panel(handle, "Knob", UiPlace.Center(knob, knob), UiTheme.Handle, half);
+        knobImage.OutlineWidth = 2f;
+        knobImage.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
 
         var slider = root.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = handle;
+        slider.TargetGraphic = knobImage;
         slider.Direction = direction;
         slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
+        slider.HandleRect = handle;
         slider.WholeNumbers = wholeNumbers;
         slider.MinValue = min;
         slider.MaxValue = max;

@@ -53,4 +53,21 @@ public class HitTestTests
         host.Require("Low").GetComponent<Canvas>()!.Enabled = false;
         Assert.Null(ui.Raycast(new Vector2(50, 700)));
     }
+
+    [Fact]
+    public void Canvas_Copy_RegistersAndLiesOverTheOriginal()
+    {
+        using var host = Build();
+        var low = host.Require("Low");
+        var copy = EngineObject.Instantiate(low);
+        Assert.Equal(3, host.Engine.Ui.Canvases.Count);
+        var hit = host.Engine.Ui.Raycast(new Vector2(640, 360));
+        Assert.Equal("B", hit?.Name);
+        Assert.True(hit!.Transform.IsChildOf(copy.Transform));
+
+        EngineObject.Destroy(copy);
+        host.Step();
+        Assert.Equal(2, host.Engine.Ui.Canvases.Count);
+        Assert.True(host.Engine.Ui.Raycast(new Vector2(640, 360))!.Transform.IsChildOf(low.Transform));
+    }
 }
