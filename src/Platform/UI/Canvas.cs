@@ -144,6 +144,7 @@ public sealed class Canvas : Behaviour
         if (!isRoot)
         {
             rt.Undrive();
+            _scale = rt.LossyScale.Y;
             return;
         }
 

@@ -3,13 +3,13 @@ using System.Numerics;
 namespace SignalGreen.Platform;
 
 /// <summary>
-/// The interface: the enabled root canvases in drawing order, hit testing, pointer events and the
-/// frame's drawing. Drawing and hit testing walk each canvas depth first, so later siblings and
-/// children lie over earlier ones, and higher canvases over lower ones.
+/// The interface: the enabled canvases in drawing order, hit testing, pointer events and the frame's
+/// drawing. Drawing and hit testing walk each root canvas depth first, so children lie over their
+/// parent, later siblings over earlier ones, and higher canvases over lower ones. Clip rectangles
+/// pushed in the drawing are already cut to the clips around them.
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly List<HitTarget> _targets = new(64);
     private readonly PointerRouter _router;
@@ -24,7 +24,6 @@ public sealed class UiSystem
 
     internal UiSystem(Engine engine)
     {
-        _engine = engine;
         _router = new PointerRouter(this, engine.Input);
     }
 
