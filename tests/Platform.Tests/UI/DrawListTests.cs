@@ -70,7 +70,10 @@ public class DrawListTests
             }
         }
 
-        Frames(40);
+        // The same sweep twice before measuring (the second starts with a jump back), so one-time
+        // costs such as cached delegates are paid.
+        Frames(200);
+        Frames(200);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(200);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

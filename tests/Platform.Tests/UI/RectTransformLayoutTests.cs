@@ -55,9 +55,14 @@ public class RectTransformLayoutTests
         Near(new Rect(440, 260, 400, 200), parent!.ScreenRect);
         Near(new Rect(450, 400, 50, 50), child!.ScreenRect);
 
+        Assert.Equal((new Vector2(5, 5), new Vector2(-5, -5)), (fill!.OffsetMin, fill.OffsetMax));
+        fill.OffsetMax = new Vector2(-25, -5);
+        Near(new Rect(445, 265, 370, 190), fill.ScreenRect);
+        fill.OffsetMax = new Vector2(-5, -5);
+
         parent.SetSizeWithCurrentAnchors(RectAxis.Horizontal, 600);
         Near(new Rect(350, 400, 50, 50), child.ScreenRect);
-        Near(new Rect(345, 265, 590, 190), fill!.ScreenRect);
+        Near(new Rect(345, 265, 590, 190), fill.ScreenRect);
 
         host.Backend.ScreenWidth = 1920;
         host.Backend.ScreenHeight = 1080;
