@@ -106,6 +106,23 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Presses at <paramref name="from"/> for a frame, moves in a straight line to <paramref name="to"/>
+    /// over <paramref name="frames"/> frames, and releases there on the next frame.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        PointerDown(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Input.Pointer = Vector2.Lerp(from, to, i / (float)Math.Max(frames, 1));
+            Step();
+        }
+        PointerUp();
+        Step();
+    }
+
     /// <summary>Clicks the middle of a widget, as a finger would.</summary>
     public void Click(GameObject widget)
     {

@@ -1,18 +1,205 @@
+using System.Numerics;
+
 namespace SignalGreen.Platform;
 
-/// <summary>The interface: canvases and pointer events.</summary>
+/// <summary>
+/// The interface: the enabled canvases in drawing order, hit testing, pointer events and the frame's
+/// drawing. Drawing and hit testing walk each root canvas depth first, so children lie over their
+/// parent, later siblings over earlier ones, and higher canvases over lower ones. Clip rectangles
+/// pushed in the drawing are already cut to the clips around them.
+/// </summary>
 public sealed class UiSystem
 {
-    internal UiSystem(Engine engine) { }
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<HitTarget> _targets = new(64);
+    private readonly PointerRouter _router;
+    private int _registrations;
 
-    internal void ProcessPointer() { }
+    private struct HitTarget
+    {
+        public Graphic Graphic;
+        public Rect Clip;
+        public bool Clipped;
+    }
+
+    internal UiSystem(Engine engine)
+    {
+        _router = new PointerRouter(this, engine.Input);
+    }
 
     /// <summary>This frame's interface drawing, back to front; the backend paints it over the 3D view.</summary>
     public UiDrawList DrawList { get; } = new();
 
-    /// <summary>Fills <see cref="DrawList"/> for the current screen size; the backend calls it once per drawn frame.</summary>
-    public void BuildDrawList() => DrawList.Clear();
+    /// <summary>The enabled canvases, lowest first.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Screen pixels a press must move before a drag begins (controls may start at once).</summary>
+    public float DragThreshold { get; set; } = 5f;
+
+    /// <summary>Some pointer (the mouse or a finger) is over a widget that catches the pointer.</summary>
+    public bool IsPointerOverUI => _router.AnyOver();
+
+    /// <summary>The pointer (0: the mouse or first finger) is over a widget that catches the pointer.</summary>
+    public bool IsPointerOverWidget(int pointerId = 0) => _router.Find(pointerId)?.Data.PointerCurrent is not null;
+
+    /// <summary>
+    /// The pointer's current press (held, or released this frame) began on a widget: the press
+    /// belongs to the interface, not to the 3D world, even after the pointer leaves the widget.
+    /// </summary>
+    public bool IsPressOnWidget(int pointerId = 0) => _router.Find(pointerId)?.PressOnWidget ?? false;
+
+    /// <summary>The topmost widget under a pointer this frame, or null.</summary>
+    public GameObject? WidgetUnderPointer(int pointerId = 0) => _router.Find(pointerId)?.Data.PointerCurrent;
+
+    /// <summary>The event data of a pointer the interface is tracking, or null.</summary>
+    public PointerEventData? GetPointer(int pointerId = 0) => _router.Find(pointerId)?.Data;
+
+    /// <summary>The topmost widget at a screen point that catches the pointer, from the current layout.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        CollectTargets();
+        return HitTest(screenPoint);
+    }
 
     /// <summary>A widget's rectangle in screen pixels (bottom-left origin), or null when it is not a widget.</summary>
-    public Rect? ScreenRectOf(GameObject widget) => null;
+    public Rect? ScreenRectOf(GameObject widget) => widget.RectTransform?.ScreenRect;
+
+    // ---- canvases ----
+
+    internal void Register(Canvas canvas)
+    {
+        if (canvas.registered) return;
+        canvas.registered = true;
+        canvas.registrationSeq = ++_registrations;
+        Insert(canvas);
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        if (!canvas.registered) return;
+        canvas.registered = false;
+        _canvases.Remove(canvas);
+    }
+
+    internal void Resort(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        Insert(canvas);
+    }
+
+    private void Insert(Canvas canvas)
+    {
+        int i = _canvases.Count;
+        while (i > 0 && Before(canvas, _canvases[i - 1])) i--;
+        _canvases.Insert(i, canvas);
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.registrationSeq < b.registrationSeq);
+
+    private void RefreshCanvases()
+    {
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].Refresh();
+    }
+
+    // ---- pointer ----
+
+    /// <summary>Hit-tests every pointer and sends the pointer events; once per frame, right after input.</summary>
+    internal void ProcessPointer()
+    {
+        RefreshCanvases();
+        CollectTargets();
+        _router.Process(DragThreshold);
+    }
+
+    /// <summary>Lists the widgets that catch the pointer, bottom to top.</summary>
+    private void CollectTargets()
+    {
+        _targets.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.isRoot || !canvas.IsActiveAndEnabled) continue;
+            CollectTargets(canvas.RectTransform, default, false, true);
+        }
+    }
+
+    private void CollectTargets(RectTransform rt, Rect clip, bool clipped, bool blocks)
+    {
+        if (!rt.GameObject.ActiveInHierarchy) return;
+        if (rt.group is { Enabled: true } g)
+        {
+            if (g.IgnoreParentGroups) blocks = true;
+            blocks &= g.BlocksRaycasts;
+        }
+        if (blocks && rt.graphic is { Enabled: true, RaycastTarget: true } graphic)
+            _targets.Add(new HitTarget { Graphic = graphic, Clip = clip, Clipped = clipped });
+        if (rt.mask is { Enabled: true })
+        {
+            clip = clipped ? Intersect(clip, rt.ScreenRect) : rt.ScreenRect;
+            clipped = true;
+        }
+        var children = rt.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child) CollectTargets(child, clip, clipped, blocks);
+    }
+
+    internal GameObject? HitTest(Vector2 p)
+    {
+        for (int i = _targets.Count - 1; i >= 0; i--)
+        {
+            var t = _targets[i];
+            if (t.Clipped && !t.Clip.Contains(p)) continue;
+            var graphic = t.Graphic;
+            if (graphic.IsDestroyed || !graphic.GameObject.ActiveInHierarchy) continue;
+            if (graphic.RectTransform.ContainsScreenPoint(p)) return graphic.GameObject;
+        }
+        return null;
+    }
+
+    // ---- drawing ----
+
+    /// <summary>Fills <see cref="DrawList"/> for the current screen size; the backend calls it once per drawn frame.</summary>
+    public void BuildDrawList()
+    {
+        var list = DrawList;
+        list.Clear();
+        RefreshCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.isRoot || !canvas.IsActiveAndEnabled) continue;
+            Draw(list, canvas.RectTransform, 1f, default, false);
+        }
+    }
+
+    private static void Draw(UiDrawList list, RectTransform rt, float alpha, Rect clip, bool clipped)
+    {
+        if (!rt.GameObject.ActiveInHierarchy) return;
+        if (rt.group is { Enabled: true } g) alpha = (g.IgnoreParentGroups ? 1f : alpha) * g.Alpha;
+        if (alpha <= 0f) return;
+        if (rt.graphic is { Enabled: true } graphic)
+        {
+            rt.GetScreenPose(out var rect, out float rot, out var pivot, out var scale);
+            graphic.Emit(list, new WidgetPose(rect, rot, pivot, scale), alpha);
+        }
+        bool masks = rt.mask is { Enabled: true };
+        if (masks)
+        {
+            clip = clipped ? Intersect(clip, rt.ScreenRect) : rt.ScreenRect;
+            clipped = true;
+            list.Add(UiDrawKind.ClipPush).Rect = clip;
+        }
+        var children = rt.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child) Draw(list, child, alpha, clip, clipped);
+        if (masks) list.Add(UiDrawKind.ClipPop);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return Rect.MinMax(min, max);
+    }
 }
