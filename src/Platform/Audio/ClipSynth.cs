@@ -68,7 +68,7 @@ public static class ClipSynth
         for (int n = 0; n < s.Length; n++)
         {
             double cycles = cyclesAt(n);
-            double inst = n + 1 < s.Length ? (cyclesAt(n + 1) - cycles) * rate : 0;
+            double inst = (cyclesAt(n + 1) - cycles) * rate;
             double sum = 0;
             for (int k = 0; k < h.Length; k++)
             {
