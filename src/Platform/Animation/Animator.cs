@@ -166,11 +166,11 @@ public sealed class Animator : Behaviour
         if (_current is null) return;
         float dt = Engine.Require().Time.DeltaTime * _speed;
         if (dt <= 0f && !_poseDirty) return;
-        if (dt > 0f) Step(dt);
+        if (dt > 0f) AdvanceClock(dt);
         ApplyPose();
     }
 
-    private void Step(float dt)
+    private void AdvanceClock(float dt)
     {
         var cur = _current!;
         double prevNorm = _fresh ? -1e-6 : _time / cur.Length;
