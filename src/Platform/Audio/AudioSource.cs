@@ -117,7 +117,7 @@ public sealed class AudioSource : Behaviour
         time = 0;
         delayLeft = 0;
         restartPending = seekPending = false;
-        system?.StopOneShots(this);
+        (system ?? Engine.Current?.Audio)?.StopOneShots(this);
     }
 
     /// <summary>Holds the clip (and this source's one-shots) where it is.</summary>
@@ -138,8 +138,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !CanPlay("PlayOneShot")) return;
-        var sys = system ?? Engine.Current?.Audio;
-        sys?.AddOneShot(this, clip, Clamp(volumeScale, 0f, 1f));
+        (system ?? Engine.Current?.Audio)?.AddOneShot(this, clip, Clamp(volumeScale, 0f, 1f));
     }
 
     /// <summary>A live source that is disabled or inactive does not play (as the player would hear it).</summary>

@@ -100,7 +100,6 @@ public sealed class AudioSystem
 
     internal void AddOneShot(AudioSource owner, AudioClip clip, float scale)
     {
-        if (owner.registryIndex < 0) Register(owner);
         _oneShots.Add(new OneShot { Owner = owner, Clip = clip, Scale = scale, JustStarted = true });
     }
 
