@@ -69,6 +69,9 @@ public sealed class Engine : IDisposable
     /// <summary>Raised at the end of every frame, before drawing (hosts and tools watch the game here).</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Raised early in every frame, after input is read and pending Starts ran, before the fixed steps.</summary>
+    public event Action? FrameStarted;
+
     public int ScreenWidth => Backend.ScreenWidth;
     public int ScreenHeight => Backend.ScreenHeight;
 
@@ -98,6 +101,7 @@ public sealed class Engine : IDisposable
         Ui.ProcessPointer();
 
         Lifecycle.RunPendingStarts();
+        FrameStarted?.Invoke();
         int steps = 0;
         double fixedDt = time.FixedDeltaTime;
         while (time.Accumulator >= fixedDt - 1e-9 && steps < time.MaxFixedStepsPerFrame)

@@ -1,13 +1,14 @@
 namespace SignalGreen.Platform;
 
-/// <summary>A backend with no window: a step clock, scripted input, nothing drawn and no sound device.</summary>
+/// <summary>A backend with no window: a step clock, scripted input, nothing drawn and no sound device unless one is given.</summary>
 public sealed class HeadlessBackend : IPlatformBackend
 {
-    public HeadlessBackend(int width = 1280, int height = 720, double frameS = 1.0 / 60.0)
+    public HeadlessBackend(int width = 1280, int height = 720, double frameS = 1.0 / 60.0, IAudioDevice? audio = null)
     {
         ScreenWidth = width;
         ScreenHeight = height;
         Clock = new StepClock(frameS);
+        Audio = audio ?? NullAudioDevice.Instance;
     }
 
     public bool IsHeadless => true;
@@ -17,7 +18,7 @@ public sealed class HeadlessBackend : IPlatformBackend
     public bool CloseRequested => false;
     public ScriptedInput Input { get; } = new();
     public ITextMetrics Text => ApproximateTextMetrics.Instance;
-    public IAudioDevice Audio => NullAudioDevice.Instance;
+    public IAudioDevice Audio { get; }
 
     /// <summary>Frames "drawn" so far.</summary>
     public long FramesRendered { get; private set; }
@@ -28,5 +29,5 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public bool SaveScreenshot(string path) => false;
 
-    public void Dispose() { }
+    public void Dispose() => Audio.Dispose();
 }

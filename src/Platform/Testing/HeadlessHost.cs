@@ -16,7 +16,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataDir">settings folder; null makes a temporary one</param>
     /// <param name="seed">random seed</param>
     /// <param name="quiet">keep log lines off standard error (they are still kept)</param>
-    public HeadlessHost(SceneCatalogue scenes, string? dataDir = null, int seed = 1, bool quiet = true, int width = 1280, int height = 720)
+    /// <param name="audio">a sound device to drive (a recording one in tests), disposed with the host; none by default</param>
+    public HeadlessHost(SceneCatalogue scenes, string? dataDir = null, int seed = 1, bool quiet = true, int width = 1280, int height = 720,
+        IAudioDevice? audio = null)
     {
         if (dataDir is null)
         {
@@ -24,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
             Directory.CreateDirectory(_tempDir);
             dataDir = _tempDir;
         }
-        Backend = new HeadlessBackend(width, height);
+        Backend = new HeadlessBackend(width, height, audio: audio);
         Engine = new Engine(new EngineOptions
         {
             Backend = Backend,
@@ -158,6 +160,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        Backend.Dispose();
         if (_tempDir is not null)
         {
             try { Directory.Delete(_tempDir, recursive: true); }

@@ -1,0 +1,27 @@
+namespace SignalGreen.Platform;
+
+/// <summary>
+/// Marks the object whose ears the player hears through (usually the camera). Positional sources are
+/// attenuated and panned relative to the most recently enabled listener; without one they play flat.
+/// The static members are the game-wide master controls.
+/// </summary>
+public sealed class AudioListener : Behaviour
+{
+    /// <summary>Master volume 0..1 over every source.</summary>
+    public static float Volume
+    {
+        get => Engine.Require().Audio.MasterVolume;
+        set => Engine.Require().Audio.MasterVolume = value;
+    }
+
+    /// <summary>Holds every source where it is (time stops) until cleared.</summary>
+    public static bool Pause
+    {
+        get => Engine.Require().Audio.Paused;
+        set => Engine.Require().Audio.Paused = value;
+    }
+
+    protected internal override void OnEnable() => Engine.Current?.Audio.SetListener(this, true);
+
+    protected internal override void OnDisable() => Engine.Current?.Audio.SetListener(this, false);
+}

@@ -1,0 +1,26 @@
+using System.Runtime.CompilerServices;
+
+namespace SignalGreen.Platform;
+
+/// <summary>
+/// The program around the game: quitting and keeping the screen awake. The desktop window cannot
+/// hold off the screensaver (raylib offers no such control), so <see cref="KeepAwake"/> records the
+/// wish for a backend that can act on it.
+/// </summary>
+public static class AppControl
+{
+    private sealed class State { public bool KeepAwake; }
+
+    private static readonly ConditionalWeakTable<Engine, State> States = new();
+
+    /// <summary>Ends the program after this frame.</summary>
+    public static void Quit() => Engine.Require().RequestQuit();
+
+    public static bool KeepAwake
+    {
+        get => For(Engine.Require()).KeepAwake;
+        set => For(Engine.Require()).KeepAwake = value;
+    }
+
+    private static State For(Engine engine) => States.GetValue(engine, static _ => new State());
+}

@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+
+namespace SignalGreen.Platform;
+
+/// <summary>
+/// Where the platform's native layer talks to the game: a named message with a text argument for a
+/// named object, delivered as <c>GameObject.Find(name).SendMessage(method, text)</c>. Queued messages
+/// (from the command line, say: <see cref="NativeMessage.TryParse"/> gives the form) are delivered at
+/// the start of the next frame, after the Starts of a scene that has just loaded, in the order queued.
+/// A message for an object that is not there writes one warning and is dropped.
+/// </summary>
+public static class NativeBridge
+{
+    private sealed class Queue
+    {
+        public readonly List<NativeMessage> Pending = new();
+        private readonly List<NativeMessage> _delivering = new();
+
+        public Queue(Engine engine) { engine.FrameStarted += Drain; }
+
+        private void Drain()
+        {
+            if (Pending.Count == 0) return;
+            _delivering.AddRange(Pending);
+            Pending.Clear();
+            foreach (var m in _delivering) Deliver(m);
+            _delivering.Clear();
+        }
+    }
+
+    private static readonly ConditionalWeakTable<Engine, Queue> Queues = new();
+
+    private static Queue For(Engine engine) => Queues.GetValue(engine, static e => new Queue(e));
+
+    /// <summary>Messages waiting for the next frame.</summary>
+    public static int PendingCount => For(Engine.Require()).Pending.Count;
+
+    /// <summary>Sends now; false when no active object has that name.</summary>
+    public static bool Deliver(string objectName, string method, string? text) => Deliver(new NativeMessage(objectName, method, text));
+
+    public static bool Deliver(NativeMessage message)
+    {
+        var target = GameObject.Find(message.ObjectName);
+        if (target is null)
+        {
+            Log.Warning($"Native message {message.Method} for '{message.ObjectName}' dropped: no active object has that name");
+            return false;
+        }
+        if (message.Text is null) target.SendMessage(message.Method);
+        else target.SendMessage(message.Method, message.Text);
+        return true;
+    }
+
+    /// <summary>Delivers at the start of the next frame.</summary>
+    public static void Enqueue(string objectName, string method, string? text) => For(Engine.Require()).Pending.Add(new NativeMessage(objectName, method, text));
+
+    /// <summary>Parses <c>OBJECT.MESSAGE=TEXT</c> and queues it; a malformed command writes one warning and returns false.</summary>
+    public static bool EnqueueCommand(string command)
+    {
+        if (!NativeMessage.TryParse(command, out var m))
+        {
+            Log.Warning($"Native message '{command}' ignored: expected OBJECT.MESSAGE=TEXT");
+            return false;
+        }
+        For(Engine.Require()).Pending.Add(m);
+        return true;
+    }
+}

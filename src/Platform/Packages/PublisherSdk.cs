@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+
+namespace SignalGreen.Platform;
+
+/// <summary>The publisher SDK of the running engine, for game code; see <see cref="PublisherSdkService"/>.</summary>
+public static class PublisherSdk
+{
+    private static readonly ConditionalWeakTable<Engine, PublisherSdkService> Services = new();
+
+    public static PublisherSdkService For(Engine engine) => Services.GetValue(engine, static e => new PublisherSdkService(e));
+
+    public static PublisherSdkService Service => For(Engine.Require());
+
+    public static void ShowInterstitial() => Service.ShowInterstitial();
+    public static bool ShowRewardedVideo(string rewardId) => Service.ShowRewardedVideo(rewardId);
+    public static void RegisterRewardHandler(string rewardId, Action handler) => Service.RegisterRewardHandler(rewardId, handler);
+    public static void UnregisterRewardHandler(string rewardId) => Service.UnregisterRewardHandler(rewardId);
+    public static void OpenPrivacyPolicy() => Service.OpenPrivacyPolicy();
+    public static void OpenCustomerService() => Service.OpenCustomerService();
+    public static void ClosePage() => Service.ClosePage();
+    public static void HideAntiAddictionLoadingPanel() => Service.HideAntiAddictionLoadingPanel();
+    public static void HideAntiAddictionLog() => Service.HideAntiAddictionLog();
+}
