@@ -115,6 +115,9 @@ internal static class Messages
 
     private static Handler? Build(Type type, string name)
     {
+        // Messages are for game behaviours: an engine component's own operations (a sound's "Stop",
+        // say) never answer a game message of the same name.
+        if (type.Assembly == typeof(Messages).Assembly) return null;
         MethodInfo? none = null, one = null;
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
