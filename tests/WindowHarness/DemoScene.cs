@@ -46,7 +46,7 @@ public static class DemoScene
         Props();
 
         var rear = new GameObject("Rear Camera");
-        rear.Transform.SetPositionAndRotation(new Vector3(-14f, 9f, 38f), MathUtil.Euler(24f, 150f, 0f));
+        rear.Transform.SetPositionAndRotation(new Vector3(-14f, 9f, 38f), MathUtil.Euler(10f, 150f, 0f));
         var rc = rear.AddComponent<Camera>();
         rc.TargetTexture = RearView;
         rc.Depth = -1;
