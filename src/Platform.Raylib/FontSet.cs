@@ -34,9 +34,11 @@ internal sealed class FontSet : ITextMetrics, IDisposable
 
     public GlyphFont Get(bool bold) => bold ? Bold : Regular;
 
-    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => MeasureBlock(Get(bold), text, fontSize);
+
+    /// <summary>Width of the widest line and height of all lines, breaking only at line breaks.</summary>
+    public static Vector2 MeasureBlock(IGlyphMetrics font, ReadOnlySpan<char> text, float fontSize)
     {
-        var font = Get(bold);
         float widest = 0;
         int lines = 1;
         int start = 0;

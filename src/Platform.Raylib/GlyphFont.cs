@@ -7,7 +7,7 @@ namespace SignalGreen.Platform.Raylib;
 /// A loaded font with a quick codepoint → glyph table and glyph advances, so text can be measured and
 /// laid out from a span without making strings. Sizes passed in are the drawn font size in pixels.
 /// </summary>
-internal sealed unsafe class GlyphFont : IDisposable
+internal sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
 {
     private readonly short[] _indexOf = new short[65536];
     private readonly float[] _advance;

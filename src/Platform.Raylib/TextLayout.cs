@@ -16,7 +16,7 @@ internal sealed class TextLayout
     public float Width(int line) => _width[line];
 
     /// <param name="maxWidth">wrap width in pixels; 0 or less: break only at line breaks</param>
-    public void Build(GlyphFont font, ReadOnlySpan<char> text, float fontSize, float maxWidth)
+    public void Build(IGlyphMetrics font, ReadOnlySpan<char> text, float fontSize, float maxWidth)
     {
         Count = 0;
         int lineStart = 0;
@@ -60,7 +60,7 @@ internal sealed class TextLayout
         Add(font, text, lineStart, text.Length, fontSize);
     }
 
-    private void Add(GlyphFont font, ReadOnlySpan<char> text, int start, int end, float fontSize)
+    private void Add(IGlyphMetrics font, ReadOnlySpan<char> text, int start, int end, float fontSize)
     {
         // Trailing blanks do not count for alignment.
         int e = end;

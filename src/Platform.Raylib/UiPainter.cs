@@ -97,10 +97,11 @@ internal sealed unsafe class UiPainter
 
     private void PaintSprite(in UiDrawCommand c, Rectangle dst, RlColor tint)
     {
-        if (c.Sprite is not { } sprite)
+        // An image without a picture is a plain tinted rectangle.
+        if (c.Sprite is null && (c.Fill == FillMethod.None || c.FillAmount >= 1f))
         {
-            // An image without a picture is a plain tinted rectangle.
-            if (c.Fill == FillMethod.None || c.FillAmount >= 1f) { DrawRectangleRec(dst, tint); return; }
+            DrawRectangleRec(dst, tint);
+            return;
         }
         float a = Math.Clamp(c.FillAmount, 0f, 1f);
         if (c.Fill != FillMethod.None && a <= 0f) return;
@@ -121,24 +122,14 @@ internal sealed unsafe class UiPainter
             region = new Rect(0, 0, 1, 1);
         }
 
-        // The visible part as fractions of the picture (x from the left, y from the top).
-        float fx0 = 0, fy0 = 0, fx1 = 1, fy1 = 1;
-        switch (c.Fill)
+        if (c.Fill == FillMethod.Radial360 && a < 1f)
         {
-            case FillMethod.Horizontal:
-                if (c.FillReversed) fx0 = 1 - a; else fx1 = a;
-                break;
-            case FillMethod.Vertical:
-                if (c.FillReversed) fy1 = a; else fy0 = 1 - a;
-                break;
-            case FillMethod.Radial360 when a < 1f:
-                PaintRadial(dst, tex, region, bottomUp, a, c.FillReversed, tint);
-                return;
+            PaintRadial(dst, tex, region, bottomUp, a, c.FillReversed, tint);
+            return;
         }
-        var d = new Rectangle(dst.X + dst.Width * fx0, dst.Y + dst.Height * fy0, dst.Width * (fx1 - fx0), dst.Height * (fy1 - fy0));
-        Rectangle src = bottomUp
-            ? new Rectangle(region.X + fx0 * region.Width, tex.Height - region.Y - fy1 * region.Height, (fx1 - fx0) * region.Width, -(fy1 - fy0) * region.Height)
-            : new Rectangle(region.X + fx0 * region.Width, region.Y + fy0 * region.Height, (fx1 - fx0) * region.Width, (fy1 - fy0) * region.Height);
+        var visible = SpriteFill.Visible(c.Fill, a, c.FillReversed);
+        var d = SpriteFill.Destination(dst, visible);
+        var src = SpriteFill.Source(region, tex.Height, bottomUp, visible);
         DrawTexturePro(tex, src, d, Vector2.Zero, 0f, tint);
     }
 
