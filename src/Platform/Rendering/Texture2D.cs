@@ -18,6 +18,20 @@ public sealed class Texture2D
         Id = Interlocked.Increment(ref _nextId);
     }
 
+    /// <summary>The stand-in of a render texture: it has no pixels and shows what its camera drew.</summary>
+    internal Texture2D(RenderTexture source)
+    {
+        Width = source.Width;
+        Height = source.Height;
+        Name = source.Name;
+        Pixels = Array.Empty<uint>();
+        Id = Interlocked.Increment(ref _nextId);
+        RenderSource = source;
+    }
+
+    /// <summary>The render texture this stands for, or null for an image made in code.</summary>
+    public RenderTexture? RenderSource { get; }
+
     public int Id { get; }
     public string Name { get; set; }
     public int Width { get; }

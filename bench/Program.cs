@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using SignalGreen.Bench;
+using SignalGreen.Platform.Raylib;
+
+// The benchmark table: `dotnet run -c Release --project bench -- [names] [--frames N] [--screenshots DIR] [--list]`.
+// Rows that need a window restart the process under xvfb-run when there is no display.
+var rows = new List<BenchRow>
+{
+    new("frame-static-2000", "2,000 static boxes in view: engine frame vs bare raylib", true, c => FrameRows.StaticBoxes(c, "frame-static-2000", 2000, route: false)),
+    new("frame-static-8000", "8,000 static boxes in view: engine frame vs bare raylib", true, c => FrameRows.StaticBoxes(c, "frame-static-8000", 8000, route: false)),
+    new("frame-route-8000", "8,000 static boxes along a 4 km route (culling): engine vs bare raylib drawing all", true, c => FrameRows.StaticBoxes(c, "frame-route-8000", 8000, route: true)),
+    new("render-alloc", "managed allocations of a steady frame with every kind of drawing", true, c => AllocationRow.Run(c, "render-alloc")),
+};
+
+int measured = 300;
+string? shots = null;
+var names = new List<string>();
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--list")
+    {
+        foreach (var r in rows) Console.WriteLine($"{r.Name,-20} {r.Description}");
+        return 0;
+    }
+    if (args[i] == "--frames" && i + 1 < args.Length) { measured = int.Parse(args[++i], CultureInfo.InvariantCulture); continue; }
+    if (args[i] == "--screenshots" && i + 1 < args.Length) { shots = args[++i]; continue; }
+    names.Add(args[i]);
+}
+var unknown = names.Where(n => rows.All(r => r.Name != n)).ToList();
+if (unknown.Count > 0)
+{
+    Console.Error.WriteLine($"unknown rows: {string.Join(", ", unknown)} (see --list)");
+    return 2;
+}
+var selected = names.Count == 0 ? rows : rows.Where(r => names.Contains(r.Name)).ToList();
+
+if (selected.Any(r => r.NeedsWindow) && !RaylibBackend.HasDisplay())
+{
+    if (Environment.GetEnvironmentVariable("SIGNAL_GREEN_BENCH_CHILD") is null && File.Exists("/usr/bin/xvfb-run"))
+    {
+        var psi = new ProcessStartInfo("/usr/bin/xvfb-run") { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath! }) psi.ArgumentList.Add(a);
+        // Started as `dotnet SignalGreen.Bench.dll` the host needs the assembly again; the app host does not.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(BenchRow).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["SIGNAL_GREEN_BENCH_CHILD"] = "1";
+        using var child = Process.Start(psi)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+    Console.Error.WriteLine("No display and no xvfb-run: window rows cannot run (install xvfb)");
+    return 3;
+}
+
+var results = new List<BenchResult>();
+using (var ctx = new BenchContext { MeasuredFrames = measured, ScreenshotDir = shots })
+{
+    foreach (var row in selected)
+    {
+        Console.Error.WriteLine($"running {row.Name}: {row.Description}");
+        results.AddRange(row.Run(ctx));
+    }
+}
+
+Console.WriteLine($"| row | metric | value | goal | result |");
+Console.WriteLine($"|---|---|---|---|---|");
+foreach (var r in results)
+{
+    string verdict = r.Pass switch { true => "pass", false => "FAIL", null => "" };
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.Row} | {r.Metric} | {r.Value:0.###} {r.Unit} | {r.Goal} | {verdict} |"));
+}
+return results.Any(r => r.Pass == false) ? 1 : 0;
