@@ -152,6 +152,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Physics.Dispose();
         if (_current == this) _current = null;
     }
 }
