@@ -4,6 +4,8 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace SignalGreen.Platform.Raylib;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>
 /// Textures and render targets on the GPU: code-made images are uploaded on first use and again when their
 /// version changes; render textures get a framebuffer with depth. Entries unused for a while are freed.

@@ -1,0 +1,527 @@
+using System.Collections;
+using System.Globalization;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game;
+
+/// <summary>
+/// The hub of a level scene, on the object "GameManager" with the level timer. It picks the
+/// locomotive stored in "SelTrain", starts the timer and the intro, copies the throttle every frame,
+/// keeps XP, the speed limit and the displayed speed, steps the camera view, runs the station stops
+/// and ends the level with the complete or failed page. Its result fields stay readable through
+/// <see cref="instance"/> after the level scene has gone.
+/// </summary>
+public sealed class TrainController : Behaviour
+{
+    public GameObject? inGameLevel;
+    /// <summary>Throttle 0..1, copied from <see cref="AccelSlider"/> every frame; the cab lever writes it too.</summary>
+    public float Accel;
+    public bool Breaking;
+    public static TrainController? instance;
+    public Slider? AccelSlider;
+    public CamView CurCamView = CamView.FreeOrbit;
+    public GameObject? TrainOnTrack;
+    /// <summary>True while a finger or the pointer holds an interface control or a cab lever.</summary>
+    public static bool mouseOverUI;
+    public GameObject? UIControlles;
+    public GameObject? HUD;
+    public GameObject? DoorButton;
+    public bool inAction;
+    public bool DoorCanbeClosed;
+    public GameObject? CamButton;
+    public bool LeftTurn, RightTurn;
+    public Text? SpeedLimitText, XPText, SpeedText, TimerText, msgText;
+    public GameObject? CanvasRef;
+    /// <summary>Posted limit in displayed speed units.</summary>
+    public int curSpeedLimit = 50;
+    public int TotalXP;
+    public int Speed;
+    public int LevelStars;
+    /// <summary>Per level (index level − 1): the XP that earns three stars.</summary>
+    public int[] maxXP = Array.Empty<int>();
+    public int CurLevel;
+    public int TotalStations;
+    public int StationsReached;
+    /// <summary>Seconds allowed for the level.</summary>
+    public int TotalTime = 1000;
+    public TrainSelfControll? Scon;
+    public CamManager? CManager;
+    public GameObject? PausePanel;
+    public Gamestate State = Gamestate.Active;
+    public FailType failTyepe = FailType.TimeOut;
+    public GameObject? SpotCam;
+    /// <summary>Element 0: the left-turn arrow; element 1: the right-turn arrow.</summary>
+    public GameObject?[] TurnIndicators = new GameObject?[2];
+    /// <summary>Camera button icons, one per view.</summary>
+    public Sprite?[] allCamSprites = new Sprite?[5];
+    public Image? CamBtn;
+    public bool soundingHorn;
+    public GameObject[] Trains = Array.Empty<GameObject>();
+    public bool TrainStarted;
+    public GameObject? AccelHelp, SwipeHelp, BrakeHelp, TurnHelp, CameraHelp, DoorHelp1, DoorHelp2, HornXP, SignalHelpr;
+    public GameObject? TrainsPaarent;
+    /// <summary>Door button icons: element 0 for opening, element 1 for closing.</summary>
+    public Sprite?[] DoorSprites = new Sprite?[2];
+    public int SelTrain;
+    public GameObject? SavePannel;
+    /// <summary>The last save point the locomotive passed (its position and rotation).</summary>
+    public Transform? SavePoint;
+    public GameObject? BackUpTrain;
+    public bool GameStarted;
+    public bool Trainfreezed = true;
+
+    /// <summary>The notice shown when the train is handed back after an intermediate station.</summary>
+    public string StationDoneNotice = "All aboard!";
+
+    private bool _afterStartDone;
+    private readonly char[] _numberBuffer = new char[16];
+    private int _shownSpeed = int.MinValue;
+    private bool _shownRed;
+
+    // ---- level start ----
+
+    protected override void Awake()
+    {
+        if (UIControlles is not null) UIControlles.SetActive(false);
+
+        TrainsPaarent = GameObject.Find("PlayerTrains");
+        if (TrainsPaarent is not null)
+        {
+            var t = TrainsPaarent.Transform;
+            Trains = new GameObject[t.ChildCount];
+            for (int i = 0; i < Trains.Length; i++) Trains[i] = t.GetChild(i).GameObject;
+        }
+
+        BGSoundManager.instance?.StopMusic();
+
+        CurCamView = CamView.FreeOrbit;
+        SceneFader.instance?.FadeIn(1);
+
+        string scene = SceneManager.ActiveSceneName;
+        CurLevel = scene.Length > 5 && int.TryParse(scene.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) ? level : 1;
+
+        var tables = ObjectivePopUp.instance;
+        if (tables is not null)
+        {
+            TotalTime = tables.TotalTime[CurLevel - 1];
+            TotalStations = tables.TotalStops[CurLevel - 1];
+        }
+        else Log.Error($"No level tables are loaded; {scene} runs with {TotalTime} s and {TotalStations} stations");
+
+        Time.TimeScale = 1f;
+        soundingHorn = false;
+        instance = this;
+
+        SelTrain = StoredKeys.SelTrain.Get();
+        // A level started on its own (no showroom visit) has no stored choice: drive locomotive 1.
+        if (SelTrain == 0) SelTrain = 1;
+        if (SelTrain > Trains.Length)
+        {
+            Log.Warning($"Stored locomotive {SelTrain} is not in this level; driving locomotive 1");
+            SelTrain = 1;
+        }
+        TrainOnTrack = Trains[SelTrain - 1];
+        BackUpTrain = Instantiate(TrainOnTrack);
+        TrainOnTrack.SetActive(true);
+
+        State = Gamestate.Active;
+        DoorCanbeClosed = false;
+
+        Scon = TrainOnTrack.GetComponent<TrainSelfControll>();
+        CManager = TrainOnTrack.GetComponent<CamManager>();
+
+        GetComponent<Timer>()?.startTimer(TotalTime);
+        Invoke(nameof(StartTest), 1f);
+    }
+
+    private void StartTest() => GameStarted = true;
+
+    /// <summary>Once, after every component of the scene has started.</summary>
+    private void AfterStart()
+    {
+        inGameLevel?.SetActive(true);
+        curSpeedLimit = 50;
+        TotalXP = 0;
+        LevelStars = 0;
+        SetNumber(XPText, TotalXP);
+        SetNumber(SpeedLimitText, curSpeedLimit);
+        mouseOverUI = false;
+        if (CurLevel == 1) Scon?.AccelHelper3D(true);
+        SpotCam?.SetActive(false);
+    }
+
+    // ---- every frame ----
+
+    protected override void Update()
+    {
+        if (!_afterStartDone) { _afterStartDone = true; AfterStart(); }
+
+        if (Accel > 0f) Breaking = false;
+        if (AccelSlider is not null) Accel = AccelSlider.Value;
+        if (Accel > 0f && Trainfreezed)
+        {
+            Trainfreezed = false;
+            TrainOnTrack?.BroadcastMessage("unFreezTrain");
+        }
+        if (AudioListener.Volume == 0f) AudioListener.Volume = 1f;
+    }
+
+    protected override void LateUpdate()
+    {
+        var measured = TrainSelfControll.instance;
+        if (measured is null) return;
+        Speed = (int)measured.CurSpeed;
+        int top = (int)measured.MaxSpeed;
+        if (Speed >= top - 2) Speed = top;
+        bool red = Speed > curSpeedLimit;
+        if (SpeedText is null || (Speed == _shownSpeed && red == _shownRed)) return;
+        _shownSpeed = Speed;
+        _shownRed = red;
+        SetNumber(SpeedText, Speed);
+        SpeedText.Color = red ? new Color(1, 0, 0, 1) : Color.White;
+    }
+
+    private void SetNumber(Text? text, int value)
+    {
+        if (text is null) return;
+        value.TryFormat(_numberBuffer, out int n, default, CultureInfo.InvariantCulture);
+        var span = _numberBuffer.AsSpan(0, n);
+        if (!span.SequenceEqual(text.Content)) text.Content = new string(span);
+    }
+
+    // ---- XP, limit, messages, turns ----
+
+    public void updateXP(int xp)
+    {
+        TotalXP = Math.Max(0, TotalXP + xp);
+        SetNumber(XPText, TotalXP);
+    }
+
+    public void updateSpeedLimit(int limit)
+    {
+        curSpeedLimit = limit;
+        SetNumber(SpeedLimitText, curSpeedLimit);
+    }
+
+    public void ShowMsg(string text, bool isNegative)
+    {
+        if (msgText is null) return;
+        if (CanvasRef is not null) msgText.Transform.Position = CanvasRef.Transform.Position;
+        msgText.Content = text;
+        msgText.Color = isNegative ? new Color(1, 0, 0, 1) : Color.White;
+        msgText.GameObject.SetActive(true);
+        Log.Info("ShowMsg");
+        Invoke(nameof(hideMsg), 1.1f);
+    }
+
+    public void hideMsg()
+    {
+        msgText?.GameObject.SetActive(false);
+        Log.Info("HideMsg");
+    }
+
+    public void indicateTurn(bool isLeft)
+    {
+        TurnIndicators[isLeft ? 0 : 1]?.SetActive(true);
+        Invoke(nameof(hideIndicators), 4f);
+    }
+
+    public void hideIndicators()
+    {
+        foreach (var arrow in TurnIndicators) arrow?.SetActive(false);
+    }
+
+    public void turnLeft(bool isLeft)
+    {
+        LeftTurn = isLeft;
+        RightTurn = !isLeft;
+    }
+
+    public void resetTurns()
+    {
+        LeftTurn = false;
+        RightTurn = false;
+    }
+
+    public void ShowUI() => HUD?.SetActive(true);
+    public void HideUI() => HUD?.SetActive(false);
+
+    // ---- tutorial popups ----
+
+    public void ShowBrakeHelp()
+    {
+        if (CurCamView == CamView.DriveView) return;
+        Time.TimeScale = 0f;
+        BrakeHelp?.SetActive(true);
+    }
+
+    public void ShowTurnHelp()
+    {
+        if (CurCamView == CamView.DriveView) return;
+        Time.TimeScale = 0f;
+        TurnHelp?.SetActive(true);
+    }
+
+    public void ShowSwipeHelp()
+    {
+        if (CurCamView == CamView.DriveView) return;
+        SwipeHelp?.SetActive(true);
+    }
+
+    public void HornXPHelp()
+    {
+        Time.TimeScale = 0f;
+        HornXP?.SetActive(true);
+    }
+
+    public void SignalHelp()
+    {
+        Log.Info("Signal Help");
+        SignalHelpr?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void ShowCamHelp() => CameraHelp?.SetActive(true);
+    public void ShowHornHelp() { }
+    public void ShowHelp() => AccelHelp?.SetActive(true);
+
+    public void HideOtherHelps()
+    {
+        SwipeHelp?.SetActive(false);
+        AccelHelp?.SetActive(false);
+    }
+
+    // ---- brake and horn buttons ----
+
+    public void HaltBreak()
+    {
+        BGSoundManager.instance?.PlaySound(1);
+        if (AccelSlider is not null) AccelSlider.Value = 0f;
+        Breaking = true;
+        Accel = 0f;
+        Log.Info($"breakinG{Breaking}{AccelSlider?.Value ?? 0f}");
+    }
+
+    public void StopBreakSound() => BGSoundManager.instance?.StopEffects();
+
+    public void BreakSound() => PublisherSdk.ShowInterstitial();
+
+    public void HornSound() => BGSoundManager.instance?.PlaySound(0);
+
+    public void HornAction(bool hold)
+    {
+        soundingHorn = hold;
+        PublisherSdk.ShowInterstitial();
+    }
+
+    // ---- camera ----
+
+    public void UpdateCamIndex()
+    {
+        if (Time.TimeScale > 0f)
+        {
+            CurCamView = CurCamView switch
+            {
+                CamView.FreeOrbit => CamView.EndCam,
+                CamView.EndCam => CamView.cabinView,
+                CamView.cabinView => CamView.TrackView,
+                CamView.TrackView => CamView.DriveView,
+                _ => CamView.FreeOrbit,
+            };
+            if (CamBtn is not null) CamBtn.Sprite = allCamSprites[((int)CurCamView + 1) % 5];
+            TrainOnTrack?.SendMessage("SetCam");
+        }
+        PublisherSdk.ShowInterstitial();
+    }
+
+    public void LockCam()
+    {
+        CamButton?.SetActive(false);
+        if (CurCamView != CamView.DriveView)
+        {
+            CurCamView = CamView.DriveView;
+            TrainOnTrack?.SendMessage("SetCam");
+        }
+    }
+
+    public void UnlockCam() => CamButton?.SetActive(true);
+
+    // ---- pause and leave ----
+
+    public void PauseGame(bool pause)
+    {
+        PausePanel?.SetActive(pause);
+        Time.TimeScale = pause ? 0f : 1f;
+        State = pause ? Gamestate.Paused : Gamestate.Active;
+        AudioListener.Volume = pause ? 0f : 1f;
+    }
+
+    public void Replay()
+    {
+        Time.TimeScale = 1f;
+        Loading.LevelToGO = SceneManager.ActiveSceneName;
+        SceneManager.LoadScene("Loading");
+    }
+
+    public void Exit()
+    {
+        Time.TimeScale = 1f;
+        SceneManager.LoadScene("Menu");
+    }
+
+    public void RestartLevel() => SceneManager.LoadScene(SceneManager.ActiveSceneIndex);
+
+    public void StartFromSavePoint()
+    {
+        Log.Info("SavePoint");
+        if (SavePoint is null || BackUpTrain is null)
+        {
+            Log.Warning("No save point has been passed yet; the level goes on");
+            return;
+        }
+        TrainOnTrack?.SetActive(false);
+        var train = Instantiate(BackUpTrain);
+        TrainOnTrack = train;
+        Scon = train.GetComponent<TrainSelfControll>();
+        CManager = train.GetComponent<CamManager>();
+        train.Transform.SetPositionAndRotation(SavePoint.Position, SavePoint.Rotation);
+        train.SetActive(true);
+        Time.TimeScale = 1f;
+        GameObject.Find("ActionCamera")?.SetActive(false);
+        SavePannel?.SetActive(false);
+    }
+
+    // ---- failures ----
+
+    public void Crashed() => Fail(FailType.Crashed);
+    public void TimeOut() => Fail(FailType.TimeOut);
+    public void WrongStation() => Fail(FailType.WrongStation);
+
+    private void Fail(FailType why)
+    {
+        failTyepe = why;
+        SceneManager.LoadScene("LevelFail");
+    }
+
+    // ---- station stop and level end ----
+
+    public void StationArrived(ParkingSpot Spot)
+    {
+        if (inAction) return;
+        Accel = 0f;
+        Breaking = true;
+        TrainOnTrack?.BroadcastMessage("FreezTrain");
+        StationsReached++;
+        var cams = CamManager.instance;
+        if (StationsReached < TotalStations)
+        {
+            cams?.RewindAndPlayPath(0);
+            cams?.PickupAction();
+        }
+        else
+        {
+            State = Gamestate.LevelCompleted;
+            Log.Info("Level Finished");
+            Invoke(nameof(LevelCompleted), 5f);
+            cams?.RewindAndPlayPath(0);
+            cams?.DropAction();
+        }
+        inAction = true;
+        Spot.GameObject.SetActive(false);
+    }
+
+    public void ShowDoorButton()
+    {
+        if (CurLevel == 1 && StationsReached == 0)
+        {
+            if (DoorCanbeClosed)
+            {
+                DoorHelp1?.SetActive(false);
+                DoorHelp2?.SetActive(true);
+            }
+            else DoorHelp1?.SetActive(true);
+        }
+        if (StationsReached < TotalStations) DoorButton?.SetActive(true);
+        var image = DoorButton?.GetComponent<Image>();
+        if (image is not null) image.Sprite = DoorSprites[DoorCanbeClosed ? 1 : 0];
+    }
+
+    public void HideDoorButton() => DoorButton?.SetActive(false);
+
+    public void DoorButtonAction()
+    {
+        if (CurLevel == 1)
+        {
+            DoorHelp1?.SetActive(false);
+            DoorHelp2?.SetActive(false);
+        }
+        Log.Info("Doooor");
+        if (DoorCanbeClosed)
+        {
+            TrainOnTrack?.SendMessage("CloseAllDoors");
+            DoorButton?.SetActive(false);
+            DoorCanbeClosed = false;
+            Invoke(nameof(FinishAction), 1f);
+            TrainOnTrack?.BroadcastMessage("unFreezTrain");
+        }
+        else
+        {
+            TrainOnTrack?.SendMessage("OpenAllDoors");
+            DoorCanbeClosed = false;
+            DoorButton?.SetActive(false);
+        }
+    }
+
+    public void FinishAction()
+    {
+        Log.Info("FinishAction");
+        StartCoroutine(CheckForTrainStart());
+        inAction = false;
+        UIControlles?.SetActive(true);
+        ShowUI();
+        TrainOnTrack?.SendMessage("SetCam");
+        TrainOnTrack?.SendMessage("FinishAction");
+        if (CurCamView == CamView.DriveView)
+        {
+            TrainOnTrack?.BroadcastMessage("RepositionLiver");
+            UIControlles?.SetActive(false);
+        }
+        else
+        {
+            AccelLiver.enabled = false;
+            UIControlles?.SetActive(true);
+            if (AccelSlider is not null) AccelSlider.Value = Accel;
+        }
+        if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
+        if (StationsReached >= 1 && StationsReached < TotalStations) ShowMsg(StationDoneNotice, false);
+    }
+
+    public IEnumerator CheckForTrainStart()
+    {
+        while (!TrainStarted)
+        {
+            if (Accel > 0f)
+            {
+                TrainStarted = true;
+                TrainSound.instance?.StartMovingSound();
+                AccelHelp?.SetActive(false);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    public void LevelCompleted()
+    {
+        LevelStars = StarsFor(TotalXP, CurLevel >= 1 && CurLevel <= maxXP.Length ? maxXP[CurLevel - 1] : 0);
+        Log.Info($"Stars{LevelStars}xp{TotalXP}");
+        SceneManager.LoadScene("LevelComplete");
+    }
+
+    /// <summary>Stars for a run: one per third of the level's maximum XP, at most three.</summary>
+    public static int StarsFor(int totalXP, int maxXp)
+    {
+        int third = maxXp / 3;
+        return third == 0 ? 0 : Math.Clamp(totalXP / third, 0, 3);
+    }
+}

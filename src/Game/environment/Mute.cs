@@ -1,0 +1,28 @@
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game;
+
+/// <summary>The sound switch: silences or restores all game audio.</summary>
+public sealed class Mute : Behaviour
+{
+    /// <summary>The switch state for this run (not stored).</summary>
+    public static bool mute;
+    public Sprite? muteSprite, unmuteSprite;
+    public Image? musicSprite;
+
+    public void taggleMute()
+    {
+        mute = !mute;
+        if (mute)
+        {
+            Log.Info("mute");
+            AudioListener.Volume = 0f;
+            if (musicSprite is not null) musicSprite.Sprite = muteSprite;
+        }
+        else
+        {
+            AudioListener.Volume = 1f;
+            if (musicSprite is not null) musicSprite.Sprite = unmuteSprite;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game;
+
+/// <summary>The level-failed page: tells why (by the failure reason) and offers a retry.</summary>
+public sealed class LevelFail : Behaviour
+{
+    public Text? msg, msg2;
+    /// <summary>Headlines, indexed by the failure reason.</summary>
+    public string[] AllMsgs = Array.Empty<string>();
+    /// <summary>Second lines, indexed by the failure reason.</summary>
+    public string[] msgs2 = Array.Empty<string>();
+
+    protected override void Start()
+    {
+        var music = BGSoundManager.instance;
+        music?.ChangeBGMusic(3, false);
+        Time.TimeScale = 1f;
+        int why = (int)(TrainController.instance?.failTyepe ?? FailType.TimeOut);
+        if (msg is not null && why < AllMsgs.Length) msg.Content = AllMsgs[why];
+        if (msg2 is not null && why < msgs2.Length) msg2.Content = msgs2[why];
+        if (music is not null)
+        {
+            music.RestartMusic();
+            music.StopEffects();
+        }
+    }
+
+    public void Retry()
+    {
+        Loading.LevelToGO = "Level" + (TrainController.instance?.CurLevel ?? 1);
+        SceneManager.LoadScene("Loading");
+    }
+
+    public void GoHome() => SceneManager.LoadScene("Menu");
+    public void watchVideoLF() => Log.Info("WatchVideo Clicked LF");
+    public void MoreGames() { }
+    public void mGames() { }
+}

@@ -1,0 +1,8 @@
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game;
+
+/// <summary>Marks the main volume of a horn zone.</summary>
+public sealed class HornZoneMainTrigger : Behaviour
+{
+}

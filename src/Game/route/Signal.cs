@@ -1,0 +1,27 @@
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game;
+
+/// <summary>A track signal: red arms its fine volume, green disarms it. Its state is which lamps are active.</summary>
+public sealed class Signal : Behaviour
+{
+    public GameObject? RedLight, GreenLight;
+    public GameObject? FineTrigger;
+    public GameObject? Gate;
+
+    protected override void Start() => RedLight?.SetActive(false);
+
+    public void Stop()
+    {
+        RedLight?.SetActive(true);
+        GreenLight?.SetActive(false);
+        FineTrigger?.SetActive(true);
+    }
+
+    public void Go()
+    {
+        RedLight?.SetActive(false);
+        GreenLight?.SetActive(true);
+        FineTrigger?.SetActive(false);
+    }
+}

@@ -1,0 +1,8 @@
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game;
+
+/// <summary>Marks the group of a route's speed zones.</summary>
+public sealed class SpeedZones : Behaviour
+{
+}
