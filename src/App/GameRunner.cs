@@ -40,6 +40,8 @@ internal static class GameRunner
             Seed = o.Seed,
         }))
         {
+            // Info lines are for tests and reports; the console shows warnings and errors unless asked.
+            if (!o.Verbose) engine.Log.SinkLevel = LogLevel.Warning;
             engine.LoadFirstScene(first);
             NativeMessages.Queue(engine, o.Native);
 

@@ -14,6 +14,7 @@ internal sealed record LaunchOptions
     public double After { get; init; } = 5;
     public string? Report { get; init; }
     public IReadOnlyList<string> Native { get; init; } = Array.Empty<string>();
+    public bool Verbose { get; init; }
 
     /// <summary>Parses the arguments; on a bad command line returns null after printing why.</summary>
     public static LaunchOptions? Parse(string[] args, out int exitCode)
@@ -28,7 +29,8 @@ internal sealed record LaunchOptions
         var report = new Option<string?>("--report") { Description = "Write a JSON report of the run to this file" };
         var native = new Option<string[]>("--native") { Description = "Deliver OBJECT.MESSAGE=TEXT to an object once the first scene has started", AllowMultipleArgumentsPerToken = false };
 
-        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line, not only warnings and errors" };
+        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -53,6 +55,7 @@ internal sealed record LaunchOptions
             After = result.GetValue(after),
             Report = result.GetValue(report),
             Native = result.GetValue(native) ?? Array.Empty<string>(),
+            Verbose = result.GetValue(verbose),
         };
         if (o.Frames is <= 0) { Console.Error.WriteLine("--frames needs a positive number"); exitCode = 2; return null; }
         if (o.After < 0) { Console.Error.WriteLine("--after needs zero or more seconds"); exitCode = 2; return null; }

@@ -1,13 +1,21 @@
 using SignalGreen.Platform;
+using SignalGreen.Platform.Raylib;
 
 namespace SignalGreen.App;
 
-/// <summary>Opens the desktop window, or says why it cannot.</summary>
+/// <summary>Opens the desktop window with sound, or says why it cannot.</summary>
 internal static class WindowBackend
 {
     public static IPlatformBackend? TryCreate(out string? why)
     {
-        why = "The window backend is not built yet; use --headless";
-        return null;
+        // Without a display the window library would crash the process; say so instead.
+        if (!RaylibBackend.HasDisplay())
+        {
+            why = "No display found. Run with --headless, or under a virtual display: " +
+                  "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/App";
+            return null;
+        }
+        why = null;
+        return new RaylibBackend(new RaylibBackendOptions(), () => new RaylibAudioDevice());
     }
 }

@@ -44,12 +44,30 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default sound device; when there is none the game runs silent.</summary>
     public RaylibAudioDevice()
     {
+        // Opening the device with nothing to open prints dozens of sound-library lines: look first.
+        if (!SoundOutputLikely())
+        {
+            Log.Warning("No sound device found; the game runs without sound");
+            return;
+        }
         Raylib_cs.Raylib.InitAudioDevice();
         IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!IsReady) Log.Warning("No sound device could be opened; the game runs without sound");
     }
 
     public bool IsReady { get; private set; }
+
+    /// <summary>True when a sound card, a sound server or a configured default device is there to open.</summary>
+    private static bool SoundOutputLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")))) return true;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return File.Exists(Path.Combine(home, ".asoundrc")) || File.Exists("/etc/asound.conf");
+    }
 
     public int CreateVoice(AudioClip clip)
     {
