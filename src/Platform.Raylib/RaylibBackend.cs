@@ -200,6 +200,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        (_audio as IDisposable)?.Dispose();
         CloseWindow();
     }
 }

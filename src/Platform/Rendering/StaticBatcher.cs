@@ -38,6 +38,7 @@ internal sealed class StaticBatcher
     private readonly List<Key> _gone = new();
     private readonly List<StaticBatch> _batches = new();
     private int[] _remap = Array.Empty<int>();
+    private RenderWorld? _builtFor;
 
     public StaticBatcher(float cellSize = 64f) { CellSize = cellSize; }
 
@@ -57,7 +58,9 @@ internal sealed class StaticBatcher
     /// <summary>Rebuilds what changed when the world's static set changed; true if anything was rebuilt.</summary>
     public bool Update(RenderWorld world)
     {
-        if (world.StaticVersion == BuiltVersion) return false;
+        // Versions count per world: a new engine on the same backend starts counting again.
+        if (ReferenceEquals(world, _builtFor) && world.StaticVersion == BuiltVersion) return false;
+        _builtFor = world;
         BuiltVersion = world.StaticVersion;
         Rebuild(world.StaticRenderers);
         return true;
