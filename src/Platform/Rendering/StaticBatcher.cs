@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace SignalGreen.Platform;
 
-/// <summary>A piece of merged static scenery: world-space geometry of one material in one cell of the ground grid.</summary>
-internal sealed class StaticBatch
-{
-    public required Mesh Mesh { get; init; }
-    public required Material Material { get; init; }
-    public required int Layer { get; init; }
-
-    /// <summary>World bounds of the merged geometry.</summary>
-    public required Bounds Bounds { get; init; }
-    public float Radius => Bounds.Extents.Length();
-}
-
 /// <summary>
 /// Merges the renderers of static objects into a few world-space meshes: one per material, layer and
 /// square cell of <see cref="CellSize"/> metres on the ground, each at most 65 535 vertices (16-bit
