@@ -7,6 +7,7 @@ using SignalGreen.Platform.Raylib;
 // Rows that need a window restart the process under xvfb-run when there is no display.
 var rows = new List<BenchRow>
 {
+    new("frame-empty", "an empty view: engine frame vs bare raylib clear and present", true, c => FrameRows.Empty(c, "frame-empty")),
     new("frame-static-2000", "2,000 static boxes in view: engine frame vs bare raylib", true, c => FrameRows.StaticBoxes(c, "frame-static-2000", 2000, route: false)),
     new("frame-static-8000", "8,000 static boxes in view: engine frame vs bare raylib", true, c => FrameRows.StaticBoxes(c, "frame-static-8000", 8000, route: false)),
     new("frame-route-8000", "8,000 static boxes along a 4 km route (culling): engine vs bare raylib drawing all", true, c => FrameRows.StaticBoxes(c, "frame-route-8000", 8000, route: true)),
