@@ -342,9 +342,10 @@ internal sealed class ContactTracker
         {
             if ((cd.UsageMask & (ContactData.MaskContact0 << i)) == 0) continue;
             ref var c = ref Contact(ref cd, i);
+            // The engine's normal is the direction body 2 is pushed in.
             Vector3 normal = c.Normal;
             pair.Points[n] = (Vector3)b1.Position + c.RelativePosition1;
-            pair.NormalsA[n] = aIsFirst ? normal : -normal;
+            pair.NormalsA[n] = aIsFirst ? -normal : normal;
             pair.Separations[n] = 0f;
             n++;
         }

@@ -180,6 +180,7 @@ public sealed class PhysicsWorld : IDisposable
         rb.configDirty = rb.shapesDirty = true;
         rb.appliedMass = -1f;
         rb.dampingDt = -1f;
+        rb.gravityPending = true;
         if (!rb.IsKinematic)
         {
             b.Velocity = rb.pendingVelocity;
@@ -485,7 +486,7 @@ public sealed class PhysicsWorld : IDisposable
         SyncTransforms();
         foreach (var m in _motions) m.Prepare(StepIndex);
         float dt = Engine.Current?.Time.FixedDeltaTime ?? 1f / 60f;
-        ApplyInputs(dt);
+        foreach (var rb in _bodies) if (rb.configDirty) Configure(rb, rb.body!, rb.member is { Motion.Seated: true }, dt);
         foreach (var rb in _bodies)
         {
             if (rb.member is not null || rb.body!.MotionType != MotionType.Kinematic) continue;
@@ -498,6 +499,8 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var c in m.Carried) ZeroKinematic(c);
         Jitter.Gravity = Physics.Gravity;
         Jitter.Step(dt, false);
+        // The engine has now prepared gravity for the next step itself.
+        foreach (var rb in _bodies) rb.gravityPending = false;
         WriteBack();
     }
 
@@ -544,6 +547,7 @@ public sealed class PhysicsWorld : IDisposable
         if (b.MotionType != type)
         {
             b.MotionType = type;
+            rb.gravityPending = type == MotionType.Dynamic;
             if (type == MotionType.Kinematic)
             {
                 b.Velocity = Vector3.Zero;
@@ -582,6 +586,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         float invMass = 1f / rb.Mass;
         Vector3 dv = (rb.force * invMass + rb.acceleration) * dt + rb.impulse * invMass + rb.velocityChange;
+        // The engine turns gravity into a velocity change at the end of a step for the next one, so a body
+        // that just became dynamic would hang for a step without this.
+        if (rb.gravityPending && rb.UseGravity) dv += Physics.Gravity * dt;
+        rb.gravityPending = false;
         if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
         Vector3 angular = rb.torque * dt + rb.angularImpulse;
         Vector3 dw = rb.angularAcceleration * dt + rb.angularVelocityChange;

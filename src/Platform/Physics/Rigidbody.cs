@@ -33,6 +33,7 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal bool shapesDirty = true;
     [NonSerialized] internal float dampingDt = -1f;
     [NonSerialized] internal float appliedMass = -1f;
+    [NonSerialized] internal bool gravityPending;
     [NonSerialized] internal Vector3 pendingVelocity, pendingAngularVelocity;
     [NonSerialized] internal Vector3 force, acceleration, impulse, velocityChange;
     [NonSerialized] internal Vector3 torque, angularAcceleration, angularImpulse, angularVelocityChange;

@@ -430,7 +430,8 @@ internal sealed class TrainMotion
         JQuaternion oRot = ob.Orientation;
         JVector oPos = ob.Position;
         float d0 = Depth(m, shape, 0f, obstacle, oRot, oPos, out _);
-        float floor = MathF.Max(Slop, d0 + 1e-4f);
+        // Already deeper than the slop (placed inside): it may back out, not go deeper.
+        float floor = MathF.Max(Slop, d0);
         float prev = 0f;
         for (int s = 1; s <= samples; s++)
         {

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace SignalGreen.Platform.Tests.Physics;
+
+/// <summary>The driver's controls the test wheel sets read: throttle 0..1 and the brake.</summary>
+internal sealed class DriveControls
+{
+    public float Accel { get; set; }
+    public bool Braking { get; set; }
+
+    /// <summary>Top speed in displayed units (body speed × 5); the torque is cut at or above it.</summary>
+    public float MaxSpeed = 20f;
+
+    public Rigidbody? Engine { get; set; }
+
+    public float CurSpeed => Engine is null ? 0f : Engine.Velocity.Length() * 5f;
+}
+
+/// <summary>
+/// Drives a wheel set the way the game's wheel sets do: torque about the axle from the throttle,
+/// mass and drag for coasting and braking, and the freeze messages.
+/// </summary>
+internal sealed class TestDrive : Behaviour
+{
+    public DriveControls Controls = new();
+    public int Power = 80;
+    public bool CanDrive = true;
+    private Rigidbody _rb = null!;
+
+    protected internal override void Start()
+    {
+        _rb = GetComponent<Rigidbody>()!;
+        _rb.MaxAngularVelocity = 50f;
+        _rb.AngularDrag = 0.8f;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        var c = Controls;
+        if (c.Braking)
+        {
+            if (_rb.Drag < 10f)
+            {
+                _rb.Mass = 10f;
+                _rb.Drag += 1.5f * Time.FixedDeltaTime;
+            }
+            return;
+        }
+        if (_rb.Mass != 0.8f) _rb.Mass = 0.8f;
+        _rb.Drag = c.Accel == 1f ? 0f : 2f * (2f - 1.8f * c.Accel);
+        if (c.CurSpeed < c.MaxSpeed && CanDrive) _rb.AddRelativeTorque(new Vector3(c.Accel * Power, 0f, 0f));
+    }
+
+    public void FreezTrain()
+    {
+        _rb.Velocity = Vector3.Zero;
+        _rb.AngularVelocity = Vector3.Zero;
+        _rb.Constraints = RigidbodyConstraints.FreezeRotation;
+    }
+
+    public void unFreezTrain() => _rb.Constraints = RigidbodyConstraints.None;
+}
