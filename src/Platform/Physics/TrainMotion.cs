@@ -13,6 +13,7 @@ namespace SignalGreen.Platform;
 /// M  = Σ m + Σ I / r²
 /// F  = Σ σ·τ / r + Σ F·t + Σ m·(g·t)            (σ = ±1: wheel set facing the train's front or not)
 /// v' = (v + (F·dt + J) / M) · (Σ m / (1 + k·dt) + Σ (I / r²) / (1 + k_angular·dt)) / M
+/// |σ·τ / r| ≤ μ · N per wheel set         (adhesion μ, N its weight plus its share of the carried bodies)
 /// |v'| ≤ min(ω_max · r);   v' = 0 while any wheel set holds (locked axle, locked position, kinematic)
 /// </code>
 /// J sums impulses: added ones and the reaction of the loose bodies the train pushed in the last step.
@@ -320,6 +321,11 @@ internal sealed class TrainMotion
         bool held = false;
         PendingImpulse = 0f;
         Vector3 g = Physics.Gravity;
+        float gLength = g.Length();
+        Vector3 down = gLength > 0f ? g / gLength : Vector3.Zero;
+        float carriedWeight = 0f;
+        foreach (var c in Carried) if (c.Body.UseGravity) carriedWeight += c.Body.Mass * gLength;
+        float weightShare = carriedWeight / Wheels.Count;
         for (int pass = 0; pass < 2; pass++)
         {
             var list = pass == 0 ? Wheels : Carried;
@@ -344,8 +350,10 @@ internal sealed class TrainMotion
                     Vector3 axle = m.Axle;
                     float tau = Vector3.Dot(rb.torque, axle) + Vector3.Dot(rb.angularAcceleration, axle) * inertia;
                     float angularImpulse = Vector3.Dot(rb.angularImpulse, axle) + Vector3.Dot(rb.angularVelocityChange, axle) * inertia;
-                    force += m.Sign * tau / r;
-                    impulse += m.Sign * angularImpulse / r;
+                    float load = (rb.UseGravity ? mb * gLength : 0f) + weightShare;
+                    float grip = guide.Adhesion * load * MathF.Max(-Vector3.Dot(m.Up, down), 0f);
+                    force += Math.Clamp(m.Sign * tau / r, -grip, grip);
+                    impulse += Math.Clamp(m.Sign * angularImpulse / r, -grip * dt, grip * dt);
                     cap = MathF.Min(cap, rb.MaxAngularVelocity * r);
                 }
                 held |= m.Holds;

@@ -91,8 +91,9 @@ public class CollisionTests
         }
         var rb = barricade.GetComponent<Rigidbody>();
         Assert.NotNull(rb);
-        Assert.True(barricade.Transform.Position.Z > 22f, $"barricade at {barricade.Transform.Position}");
-        Assert.True(train.FrontZ > 21f, "the train goes on once the barricade gives way");
+        Assert.True(barricade.Transform.Position.Z > 20.5f, $"barricade at {barricade.Transform.Position}");
+        Assert.True(train.EngineCollider.Transform.Position.Z + 0.5f > 20f, "the train goes on once the barricade gives way");
+        Assert.True(train.Consist.Speed > 1f && rb!.Velocity.Z > 1f);
         // Static then dynamic, the touch goes on as one collision.
         Assert.Equal(1, barricade.Lines.Count(l => l == "Barricade CollisionEnter EngineCollider"));
     }

@@ -49,9 +49,19 @@ internal static class PhysicsFixtures
 
     /// <summary>
     /// A train like the game's: a root with a <see cref="Consist"/>, a locomotive body with a child collider named
-    /// "EngineCollider" at its front, and <paramref name="wheelSets"/> wheel sets 2 m apart behind <paramref name="frontZ"/>.
+    /// "EngineCollider" at its front, and <paramref name="wheelSets"/> wheel sets 2 m apart behind <paramref name="frontZ"/>,
+    /// standing on a track through the origin that climbs <paramref name="grade"/> per metre toward +z.
     /// </summary>
-    public static Train Train(string name, float frontZ, int wheelSets = 4, float x = 0f, float bodyMass = 2f)
+    public static Train Train(string name, float frontZ, int wheelSets = 4, float x = 0f, float bodyMass = 2f, float grade = 0f)
+    {
+        var train = Build(name, frontZ, wheelSets, x, bodyMass);
+        foreach (var t in train.Root.GetComponentsInChildren<Transform>())
+            if (t != train.Root.Transform && t.Parent == train.Root.Transform)
+                t.Position += new Vector3(0, grade * t.Position.Z, 0);
+        return train;
+    }
+
+    private static Train Build(string name, float frontZ, int wheelSets, float x, float bodyMass)
     {
         var root = new GameObject(name);
         root.AddComponent<Consist>();
