@@ -26,6 +26,9 @@ internal sealed class TrainMotion
     public const float Slop = 0.02f;
 
     private const float SampleSpacing = 0.25f;
+
+    /// <summary>How near a rail must run to the one switched off under a train to take it over, in metres.</summary>
+    private const float TakeOverGap = 0.05f;
     private const int SeatRetrySteps = 30;
 
     private readonly PhysicsWorld _world;
@@ -81,19 +84,23 @@ internal sealed class TrainMotion
             if (_route.AllGuiding()) { _routeLossAccepted = false; return; }
             if (_routeLossAccepted) return;
             // A rail under the train was switched off: move onto one in its place, else keep to the old one.
-            if (!TrySeat()) _routeLossAccepted = true;
+            if (!TrySeat(takeOver: true)) _routeLossAccepted = true;
             return;
         }
         if (!_needsSeat && step < _nextRetry) return;
         _needsSeat = false;
-        if (!TrySeat())
+        if (!TrySeat(takeOver: false))
         {
             if (Seated) Unseat();
             _nextRetry = step + SeatRetrySteps;
         }
     }
 
-    private bool TrySeat()
+    /// <summary>
+    /// Puts the wheel sets on the nearest enabled rails within their seat distance, or, to take over from a rail
+    /// switched off under the train, on rails running where the old ones did.
+    /// </summary>
+    private bool TrySeat(bool takeOver)
     {
         Gather();
         if (_guides.Count == 0) return false;
@@ -101,9 +108,9 @@ internal sealed class TrainMotion
         SortFrontFirst(forward);
 
         var front = _guides[0];
-        Vector3 frontPos = front.Transform.Position;
-        if (!_world.Rails.Nearest(frontPos, front.SeatDistance, out var rail, out float u))
-            return Fail(front);
+        Vector3 frontPos = SeatPoint(front, takeOver);
+        if (!_world.Rails.Nearest(frontPos, SeatGap(front, takeOver), out var rail, out float u))
+            return takeOver ? false : Fail(front);
         var route = _scratchRoute;
         route.Clear();
         int hint = 0;
@@ -116,15 +123,16 @@ internal sealed class TrainMotion
         for (int i = 1; i < _guides.Count; i++)
         {
             var g = _guides[i];
-            Vector3 pos = g.Transform.Position;
-            float sd2 = g.SeatDistance * g.SeatDistance;
+            Vector3 pos = SeatPoint(g, takeOver);
+            float gap = SeatGap(g, takeOver);
+            float sd2 = gap * gap;
             float p = route.Closest(pos, out float gap2);
             for (int extend = 0; gap2 > sd2 && extend < 16; extend++)
             {
                 if (!ExtendTowards(route, pos)) break;
                 p = route.Closest(pos, out gap2);
             }
-            if (gap2 > sd2) return Fail(g);
+            if (gap2 > sd2) return takeOver ? false : Fail(g);
             _seatOffsets.Add(MathF.Min(p - pFront, 0f));
         }
 
@@ -178,6 +186,11 @@ internal sealed class TrainMotion
         _routeLossAccepted = false;
         return true;
     }
+
+    private static Vector3 SeatPoint(RailGuide g, bool takeOver) =>
+        takeOver && g.member is { } m ? m.TargetPosition - m.Up * m.Height : g.Transform.Position;
+
+    private static float SeatGap(RailGuide g, bool takeOver) => takeOver && g.member is not null ? TakeOverGap : g.SeatDistance;
 
     private bool Fail(RailGuide guide)
     {
