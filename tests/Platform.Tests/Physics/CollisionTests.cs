@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform.Tests.Physics;
+namespace SignalGreen.Platform.Tests.Physical;
 
 public class CollisionTests
 {
@@ -28,8 +28,8 @@ public class CollisionTests
             train = PhysicsFixtures.Train("Train", 0f);
             engine = train.EngineCollider.AddComponent<ContactLog>();
         });
-        SignalGreen.Platform.Physics.IgnoreLayerCollision(0, 8);
-        SignalGreen.Platform.Physics.IgnoreLayerCollision(8, 0, false);
+        Physics.IgnoreLayerCollision(0, 8);
+        Physics.IgnoreLayerCollision(8, 0, false);
         train!.EngineCollider.Layer = 0;
         foreach (var w in train.Wheels) w.AngularDrag = 0f;
         train.Wheels[0].Velocity = new Vector3(0, 0, speed);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform.Tests.Physics;
+namespace SignalGreen.Platform.Tests.Physical;
 
 public class JunctionTests
 {

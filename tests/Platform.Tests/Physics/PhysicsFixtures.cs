@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform.Tests.Physics;
+namespace SignalGreen.Platform.Tests.Physical;
 
 /// <summary>Small scenes for the physics tests: a host running one scene, boxes, rails and trains.</summary>
 internal static class PhysicsFixtures
@@ -10,7 +10,7 @@ internal static class PhysicsFixtures
     /// <summary>A host with one scene built by <paramref name="build"/>, loaded (its first physics step taken).</summary>
     public static HeadlessHost Host(Action build)
     {
-        SignalGreen.Platform.Physics.ResetLayerCollisions();
+        Physics.ResetLayerCollisions();
         var host = new HeadlessHost(new SceneCatalogue().Add("Test", build).Add("Empty", () => { }));
         host.LoadScene("Test");
         return host;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform.Tests.Physics;
+namespace SignalGreen.Platform.Tests.Physical;
 
 /// <summary>The driver's controls the test wheel sets read: throttle 0..1 and the brake.</summary>
 internal sealed class DriveControls
