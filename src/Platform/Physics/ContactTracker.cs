@@ -60,8 +60,6 @@ internal sealed class ContactTracker
     public readonly Action<Arbiter> OnBegin;
     public readonly Action<Arbiter> OnEnd;
 
-    public int PairCount => _pairs.Count;
-
     /// <summary>A guided train stopped against <paramref name="other"/> this step; <paramref name="relativeVelocity"/> is other minus mine before the stop.</summary>
     public void AddBlock(Collider mine, Collider other, Vector3 relativeVelocity) => _blocks.Add(new Block(mine, other, relativeVelocity));
 
@@ -220,7 +218,8 @@ internal sealed class ContactTracker
             if (!LayerCollisionMatrix.Collides(rec.A.go!.Layer, rec.B.go!.Layer)) { if (rec.Ended) _engineDrop.Add(key); continue; }
             var pair = Get(rec.A, rec.B, trigger: false, fromEngine: true);
             pair.SeenStep = _step;
-            if (rec.Arbiter is { } arb) ReadEngineContacts(pair, arb);
+            // Resting pairs asleep keep the contacts they had.
+            if (rec.Arbiter is { } arb && (IsAwake(arb.Body1) || IsAwake(arb.Body2) || pair.ContactCount == 0)) ReadEngineContacts(pair, arb);
             if (rec.BeganStep == _step || !pair.Touching)
             {
                 pair.RelativeVelocityA = rec.ImpactVelocityA;
@@ -252,6 +251,8 @@ internal sealed class ContactTracker
         _blocks.Clear();
         _world.ClearFresh();
     }
+
+    private static bool IsAwake(JBody b) => b.MotionType != MotionType.Static && b.IsActive;
 
     private static bool IsMoving(JBody? b) => b is not null && (b.MotionType != MotionType.Dynamic || b.IsActive);
 
@@ -418,7 +419,7 @@ internal sealed class ContactTracker
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.enabledCalled || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || b is Collider or Rigidbody || !b.enabledCalled || b.destroyed) continue;
             if ((PhysicsCallbacks.For(b.GetType()) & flag) == 0) continue;
             try
             {
@@ -449,7 +450,7 @@ internal sealed class ContactTracker
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.enabledCalled || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || b is Collider or Rigidbody || !b.enabledCalled || b.destroyed) continue;
             if ((PhysicsCallbacks.For(b.GetType()) & flag) == 0) continue;
             try
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -18,13 +19,16 @@ public sealed class PhysicsWorld : IDisposable
 {
     private static bool s_warmedUp;
 
+    private readonly Engine _engine;
     private readonly List<Collider> _colliderQueue = new();
     private readonly List<Rigidbody> _bodyQueue = new();
     private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _movable = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<TrainMotion> _motions = new();
     private readonly List<Collider> _fresh = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<RailGuide> _scratchGuides = new();
     private readonly ColliderPairFilter _filter = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -37,7 +41,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsWorld(Engine engine)
     {
-        _ = engine;
+        _engine = engine;
         Jitter = new World();
         Jitter.BroadPhaseFilter = _filter;
         Contacts = new ContactTracker(this);
@@ -56,13 +60,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Steps taken so far.</summary>
     public long StepIndex { get; private set; }
 
-    /// <summary>Rigid bodies, static colliders and trains in the world (for tools and benchmarks).</summary>
-    public int BodyCount => _bodies.Count;
-    public int StaticColliderCount => _statics.Count;
-    public int TrainCount => _motions.Count;
-
-    /// <summary>Touching or overlapping pairs after the last step.</summary>
-    public int ContactPairCount => Contacts.PairCount;
+    /// <summary>Wall time of the last step (callbacks included), and of the Jitter2 world step inside it (for profiling).</summary>
+    public double LastStepMilliseconds { get; private set; }
+    public double LastSolverMilliseconds { get; private set; }
 
     // ---- registration (applied at the next step) ----
 
@@ -128,9 +128,10 @@ public sealed class PhysicsWorld : IDisposable
             _motions.Remove(consist.motion);
             consist.motion = null;
         }
-        var guides = new List<RailGuide>();
-        consist.GameObject.GetComponentsInChildren(guides);
-        foreach (var g in guides) GuideChanged(g);
+        _scratchGuides.Clear();
+        consist.GameObject.GetComponentsInChildren(_scratchGuides);
+        foreach (var g in _scratchGuides) GuideChanged(g);
+        _scratchGuides.Clear();
     }
 
     /// <summary>Applies queued additions and removals of bodies and colliders.</summary>
@@ -285,6 +286,12 @@ public sealed class PhysicsWorld : IDisposable
             c.staticVersion = t.Version;
             c.staticIndex = _statics.Count;
             _statics.Add(c);
+            // Scenery marked static never moves, so it is not watched.
+            if (!c.go!.IsStatic)
+            {
+                c.movableIndex = _movable.Count;
+                _movable.Add(c);
+            }
         }
         else
         {
@@ -311,6 +318,15 @@ public sealed class PhysicsWorld : IDisposable
             last.staticIndex = i;
             _statics.RemoveAt(_statics.Count - 1);
             c.staticIndex = -1;
+            if (c.movableIndex >= 0)
+            {
+                int m = c.movableIndex;
+                var lastMovable = _movable[^1];
+                _movable[m] = lastMovable;
+                lastMovable.movableIndex = m;
+                _movable.RemoveAt(_movable.Count - 1);
+                c.movableIndex = -1;
+            }
         }
         else
         {
@@ -402,9 +418,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Reads static colliders moved by game code and bodies moved by hand.</summary>
     private void SyncTransforms()
     {
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < _movable.Count; i++)
         {
-            var c = _statics[i];
+            var c = _movable[i];
             var t = c.go!.Transform;
             if (t.Version == c.staticVersion) continue;
             if (c.scale != Abs(t.LossyScale)) Resize(c);
@@ -462,6 +478,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        long start = Stopwatch.GetTimestamp();
         StepIndex++;
         ApplyPending();
         SyncTransforms();
@@ -469,11 +486,15 @@ public sealed class PhysicsWorld : IDisposable
         ApplyInputs(dt);
         foreach (var m in _motions) m.Step(dt);
         Jitter.Gravity = Physics.Gravity;
+        long solverStart = Stopwatch.GetTimestamp();
         Jitter.Step(dt, false);
+        long solverEnd = Stopwatch.GetTimestamp();
         foreach (var m in _motions) m.CollectPushes();
         WriteBack();
         Contacts.Update();
         Contacts.Deliver();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastSolverMilliseconds = Stopwatch.GetElapsedTime(solverStart, solverEnd).TotalMilliseconds;
     }
 
     /// <summary>The first step of a scene, taken while it loads: builds the world and compiles the code paths, moves nothing and calls nothing.</summary>
@@ -485,7 +506,7 @@ public sealed class PhysicsWorld : IDisposable
         ApplyPending();
         SyncTransforms();
         foreach (var m in _motions) m.Prepare(StepIndex);
-        float dt = Engine.Current?.Time.FixedDeltaTime ?? 1f / 60f;
+        float dt = _engine.Time.FixedDeltaTime;
         foreach (var rb in _bodies) if (rb.configDirty) Configure(rb, rb.body!, rb.member is { Motion.Seated: true }, dt);
         foreach (var rb in _bodies)
         {

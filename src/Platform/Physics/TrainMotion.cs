@@ -110,7 +110,7 @@ internal sealed class TrainMotion
         var front = _guides[0];
         Vector3 frontPos = SeatPoint(front, takeOver);
         if (!_world.Rails.Nearest(frontPos, SeatGap(front, takeOver), out var rail, out float u))
-            return takeOver ? false : Fail(front);
+            return Fail(front, takeOver);
         var route = _scratchRoute;
         route.Clear();
         int hint = 0;
@@ -132,7 +132,7 @@ internal sealed class TrainMotion
                 if (!ExtendTowards(route, pos)) break;
                 p = route.Closest(pos, out gap2);
             }
-            if (gap2 > sd2) return takeOver ? false : Fail(g);
+            if (gap2 > sd2) return Fail(g, takeOver);
             _seatOffsets.Add(MathF.Min(p - pFront, 0f));
         }
 
@@ -192,9 +192,10 @@ internal sealed class TrainMotion
 
     private static float SeatGap(RailGuide g, bool takeOver) => takeOver && g.member is not null ? TakeOverGap : g.SeatDistance;
 
-    private bool Fail(RailGuide guide)
+    /// <summary>Warns once that a wheel set found no rail (a take-over that finds none is expected and quiet); returns false.</summary>
+    private bool Fail(RailGuide guide, bool takeOver)
     {
-        if (!_warned)
+        if (!_warned && !takeOver)
         {
             _warned = true;
             Log.Warning($"Wheel set {guide.GameObject.Path} stands on no enabled rail within {guide.SeatDistance} m; it is not guided");

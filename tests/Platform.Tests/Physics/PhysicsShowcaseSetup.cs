@@ -33,8 +33,8 @@ public static class PhysicsShowcaseSetup
 
         var barricades = new List<GameObject>
         {
-            Barricade("BarricadeLeft", new Vector3(-14, 1.25f, 50), left),
-            Barricade("BarricadeRight", new Vector3(14, 1.25f, 50), right),
+            Barricade("BarricadeLeft", new Vector3(-14, 1.25f, 50)),
+            Barricade("BarricadeRight", new Vector3(14, 1.25f, 50)),
         };
 
         var train = Train(new Vector3(0, 0, -40));
@@ -73,13 +73,12 @@ public static class PhysicsShowcaseSetup
         return rail;
     }
 
-    private static GameObject Barricade(string name, Vector3 position, GameObject branch)
+    private static GameObject Barricade(string name, Vector3 position)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
         go.AddComponent<BoxCollider>().Size = new Vector3(3, 2.5f, 0.6f);
         go.AddComponent<ShowcaseKnockOver>();
-        _ = branch;
         return go;
     }
 

@@ -107,4 +107,22 @@ public class RaycastTests
         var found = Physics.OverlapSphere(ray.GetPoint(8f), 1f);
         Assert.Equal(new[] { "NearLever" }, found.Select(c => c.Name));
     }
+
+    [Fact]
+    public void Raycast_HitsAGuidedTrainWhereItIsNow()
+    {
+        Train? train = null;
+        using var host = PhysicsFixtures.Host(() =>
+        {
+            PhysicsFixtures.StraightRail("Track", -50, 300);
+            train = PhysicsFixtures.Train("Train", 0f);
+        });
+        train!.Wheels[0].Velocity = new Vector3(0, 0, 10);
+        host.Step(60);
+        float front = train.EngineCollider.Transform.Position.Z + 0.5f;
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 1.5f, 100), MathUtil.Back), out var hit));
+        Assert.Equal("EngineCollider", hit.Collider.Name);
+        Assert.Equal(100f - front, hit.Distance, 1e-2f);
+        Assert.Same(train.Body, hit.Rigidbody);
+    }
 }

@@ -153,4 +153,30 @@ public class RigidbodyTests
         Assert.InRange(crate!.Velocity.X, 2.5f, 3.5f);
         Assert.True(crate.Transform.Position.X > pusher.Transform.Position.X + 0.9f);
     }
+
+    [Fact]
+    public void Rigidbody_WithCollidersOnItsObjectAndAChild_IsOneBody_BalancedAtItsCentreOfMass()
+    {
+        Rigidbody? rb = null;
+        ContactLog? log = null;
+        using var host = PhysicsFixtures.Host(() =>
+        {
+            PhysicsFixtures.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            // A dumbbell: a box on the object, a second box on a child 2 m to the side, both 1 m cubes.
+            var go = PhysicsFixtures.Box("Dumbbell", new Vector3(0, 2, 0), Vector3.One);
+            PhysicsFixtures.Box("Weight", new Vector3(2, 2, 0), Vector3.One, parent: go.Transform);
+            rb = PhysicsFixtures.Body(go);
+            log = go.AddComponent<ContactLog>();
+        });
+        host.Step(120);
+        Assert.Equal(new Vector3(1, 2 - 1.5f, 0).X, rb!.WorldCenterOfMass.X, 1e-2f);
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(rb.Transform.Position.X, -0.01f, 0.01f);
+        Assert.True(MathUtil.Angle(rb.Transform.Rotation, Quaternion.Identity) < 1f, "it lands flat, on both boxes");
+        Assert.Same(rb, host.Require("Weight").GetComponent<BoxCollider>()!.AttachedRigidbody);
+        // Both boxes touch the ground; the body's object hears about each of them.
+        log!.Clear();
+        host.Step();
+        Assert.Equal(new[] { "Dumbbell CollisionStay Ground", "Dumbbell CollisionStay Ground" }, log.Lines);
+    }
 }

@@ -196,4 +196,29 @@ public class TrainMotionTests
         Assert.True(wheel.Transform.Position.Y < 2.5f, "it falls");
         Assert.Contains(host.Log.Entries, e => e.Message.Contains("stands on no enabled rail"));
     }
+
+    [Fact]
+    public void Train_CopiedToASavePoint_IsPutOnTheRailThereAndRuns()
+    {
+        Train? train = null;
+        using var host = PhysicsFixtures.Host(() =>
+        {
+            PhysicsFixtures.StraightRail("Track", -50, 300);
+            train = PhysicsFixtures.Train("Train", 0f);
+            foreach (var w in train.Wheels) w.AngularDrag = 0f;
+            train.Root.SetActive(false);
+        });
+        var copy = EngineObject.Instantiate(train!.Root, new Vector3(0, 0, 60), Quaternion.Identity);
+        copy.SetActive(true);
+        host.Step();
+        var consist = copy.GetComponent<Consist>()!;
+        Assert.True(consist.IsGuided);
+        var wheels = copy.GetComponentsInChildren<RailGuide>();
+        Assert.Equal(4, wheels.Length);
+        Assert.Equal(60f, wheels[0].Transform.Position.Z, 1e-3f);
+        wheels[0].GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 3);
+        host.Step(60);
+        Assert.Equal(63f, wheels[0].Transform.Position.Z, 0.1f);
+        Assert.Equal(0f, train.Wheels[0].Transform.Position.Z);
+    }
 }
