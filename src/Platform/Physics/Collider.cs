@@ -25,7 +25,6 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int staticVersion = -1;
     [NonSerialized] internal bool fresh;
     [NonSerialized] internal bool shapeIsTrigger;
-    [NonSerialized] internal int staticIndex = -1;
     [NonSerialized] internal int movableIndex = -1;
     [NonSerialized] internal Vector3 relPosition;
     [NonSerialized] internal Quaternion relRotation = Quaternion.Identity;

@@ -22,7 +22,6 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Engine _engine;
     private readonly List<Collider> _colliderQueue = new();
     private readonly List<Rigidbody> _bodyQueue = new();
-    private readonly List<Collider> _statics = new();
     private readonly List<Collider> _movable = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<TrainMotion> _motions = new();
@@ -253,7 +252,7 @@ public sealed class PhysicsWorld : IDisposable
     private void Register(Collider c, Rigidbody? rb)
     {
         if (c.id == 0) c.id = _nextColliderId++;
-        c.scale = Abs(c.Transform.LossyScale);
+        c.scale = Vector3.Abs(c.Transform.LossyScale);
         c.shape = new ColliderShape(c, c.CreateRawShape(c.scale));
         c.shapeIsTrigger = c.IsTrigger;
         c.geometryDirty = false;
@@ -284,8 +283,6 @@ public sealed class PhysicsWorld : IDisposable
             c.host = b;
             c.attached = null;
             c.staticVersion = t.Version;
-            c.staticIndex = _statics.Count;
-            _statics.Add(c);
             // Scenery marked static never moves, so it is not watched.
             if (!c.go!.IsStatic)
             {
@@ -312,12 +309,6 @@ public sealed class PhysicsWorld : IDisposable
         if (c.attached is null)
         {
             Jitter.Remove(host);
-            int i = c.staticIndex;
-            var last = _statics[^1];
-            _statics[i] = last;
-            last.staticIndex = i;
-            _statics.RemoveAt(_statics.Count - 1);
-            c.staticIndex = -1;
             if (c.movableIndex >= 0)
             {
                 int m = c.movableIndex;
@@ -340,7 +331,7 @@ public sealed class PhysicsWorld : IDisposable
     private void Resize(Collider c)
     {
         c.geometryDirty = false;
-        c.scale = Abs(c.Transform.LossyScale);
+        c.scale = Vector3.Abs(c.Transform.LossyScale);
         c.ResizeRawShape(c.shape!.OriginalShape, c.scale);
         if (c.attached is { } rb) rb.shapesDirty = true;
         else PlaceStaticShape(c, c.Transform);
@@ -369,9 +360,9 @@ public sealed class PhysicsWorld : IDisposable
             var ct = c.Transform;
             c.relRotation = Quaternion.Normalize(inv * ct.Rotation);
             c.relPosition = Vector3.Transform(ct.Position - origin, inv);
-            if (c.scale != Abs(ct.LossyScale))
+            if (c.scale != Vector3.Abs(ct.LossyScale))
             {
-                c.scale = Abs(ct.LossyScale);
+                c.scale = Vector3.Abs(ct.LossyScale);
                 c.ResizeRawShape(c.shape!.OriginalShape, c.scale);
             }
             if (c.IsTrigger) continue;
@@ -398,8 +389,6 @@ public sealed class PhysicsWorld : IDisposable
 
     private static Vector3 ShapeCenter(Collider c, Transform ct) => c.relPosition + Vector3.Transform(c.LocalCenter * ct.LossyScale, c.relRotation);
 
-    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
-
     private void MarkFresh(Collider c)
     {
         if (c.fresh) return;
@@ -423,7 +412,7 @@ public sealed class PhysicsWorld : IDisposable
             var c = _movable[i];
             var t = c.go!.Transform;
             if (t.Version == c.staticVersion) continue;
-            if (c.scale != Abs(t.LossyScale)) Resize(c);
+            if (c.scale != Vector3.Abs(t.LossyScale)) Resize(c);
             else PlaceStaticShape(c, t);
             c.host!.Position = t.Position;
             c.host.Orientation = t.Rotation;

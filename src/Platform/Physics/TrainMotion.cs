@@ -70,8 +70,6 @@ internal sealed class TrainMotion
     /// <summary>Impulse along the track from pushes, applied in the next step (N·s).</summary>
     public float PendingImpulse;
 
-    public RailRoute Route => _route;
-
     public void RequestSeat() => _needsSeat = true;
 
     // ---- seating ----
