@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IDisposable
         _engine = engine;
         Jitter = new World();
         Jitter.BroadPhaseFilter = _filter;
+        Jitter.DynamicTree.Filter = KeepPair;
         Contacts = new ContactTracker(this);
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -62,6 +63,18 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Wall time of the last step (callbacks included), and of the Jitter2 world step inside it (for profiling).</summary>
     public double LastStepMilliseconds { get; private set; }
     public double LastSolverMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Which overlaps the tree keeps as possible collisions: none between two static bodies (two pieces of
+    /// scenery never collide, and a level has thousands of them touching the ground), none within one body.
+    /// </summary>
+    private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
+    }
 
     // ---- registration (applied at the next step) ----
 
@@ -154,7 +167,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         rb.queued = false;
         rb.world = this;
-        bool want = rb.Wanted;
+        bool want = rb.Wanted && !HasOtherBody(rb);
         if (want && rb.body is null) CreateBody(rb);
         else if (!want && rb.body is not null) DestroyBody(rb);
         if (rb.member is { } m) m.Motion.RequestSeat();
@@ -163,6 +176,20 @@ public sealed class PhysicsWorld : IDisposable
             go.GetComponentInParent<Consist>()?.motion?.RequestSeat();
             go.GetComponent<RailGuide>()?.ownMotion?.RequestSeat();
         }
+    }
+
+    /// <summary>An object moves by one rigid body; a second one added to it stays inert.</summary>
+    private static bool HasOtherBody(Rigidbody rb)
+    {
+        var list = rb.go!.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Rigidbody other || other == rb || other.destroyed || !other.Wanted) continue;
+            if (other.body is null && list.IndexOf(rb) < i) continue;
+            if (rb.body is null) Log.Warning($"{rb.go.Path} already has a rigid body; the one added later does nothing");
+            return true;
+        }
+        return false;
     }
 
     private void CreateBody(Rigidbody rb)
@@ -280,6 +307,8 @@ public sealed class PhysicsWorld : IDisposable
             b.MotionType = MotionType.Static;
             b.Position = t.Position;
             b.Orientation = t.Rotation;
+            // Scenery asleep from the start keeps the engine's first seconds from testing every overlap of it.
+            b.SetActivationState(false);
             c.host = b;
             c.attached = null;
             c.staticVersion = t.Version;

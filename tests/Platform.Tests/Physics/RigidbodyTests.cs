@@ -103,6 +103,19 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void AddComponent_ASecondRigidbody_StaysInert()
+    {
+        GameObject? box = null;
+        using var host = PhysicsFixtures.Host(() => PhysicsFixtures.Body(box = PhysicsFixtures.Box("Crate", new Vector3(0, 5, 0), Vector3.One)));
+        var second = box!.AddComponent<Rigidbody>();
+        second.UseGravity = false;
+        host.Step(30);
+        Assert.True(box.Transform.Position.Y < 4.5f, "the first body still moves the crate");
+        Assert.Same(box.GetComponent<Rigidbody>(), box.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Contains(host.Log.Entries, e => e.Message.Contains("already has a rigid body"));
+    }
+
+    [Fact]
     public void Sleep_ABodyAtRestSleeps_AndWakesWhenPushed()
     {
         Rigidbody? rb = null;
