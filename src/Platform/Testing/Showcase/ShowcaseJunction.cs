@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.Platform;
 
 /// <summary>Space switches the junction between its branches (the left one is set at start).</summary>
 public sealed class ShowcaseJunction : Behaviour

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.Platform;
 
 /// <summary>A barricade: the engine running into it gives it a rigid body, so the train knocks it over.</summary>
 public sealed class ShowcaseKnockOver : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.Platform;
 
 /// <summary>A rock that waits kinematic, falls for six seconds, then goes back up and waits again.</summary>
 public sealed class ShowcaseRockFall : Behaviour

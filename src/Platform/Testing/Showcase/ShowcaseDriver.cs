@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.Platform;
 
 /// <summary>Drives the train at a cruising speed; once it has stood at the end of the line for a second, starts it over.</summary>
 public sealed class ShowcaseDriver : Behaviour

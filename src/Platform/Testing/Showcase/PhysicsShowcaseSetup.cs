@@ -1,6 +1,19 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.Platform;
+
+/// <summary>The objects of the physics demo, for a scene builder to dress with meshes.</summary>
+public sealed class PhysicsShowcaseParts
+{
+    public required GameObject Ground { get; init; }
+    public required GameObject Train { get; init; }
+    public required GameObject Locomotive { get; init; }
+    public required IReadOnlyList<GameObject> WheelSets { get; init; }
+    public required IReadOnlyList<RailCollider> Rails { get; init; }
+    public required IReadOnlyList<GameObject> Barricades { get; init; }
+    public required IReadOnlyList<GameObject> Rocks { get; init; }
+    public required ShowcaseJunction Junction { get; init; }
+}
 
 /// <summary>
 /// The physics of the "PhysicsShowcase" demo scene, without meshes: a train rolls from a trunk line over a
@@ -14,7 +27,9 @@ public static class PhysicsShowcaseSetup
 
     public static SceneCatalogue Catalogue() => new SceneCatalogue().Add(SceneName, Build);
 
-    public static void Build()
+    public static void Build() => BuildParts();
+
+    public static PhysicsShowcaseParts BuildParts()
     {
         Physics.IgnoreLayerCollision(0, WheelLayer);
         Physics.IgnoreLayerCollision(WheelLayer, WheelLayer, false);
@@ -23,6 +38,7 @@ public static class PhysicsShowcaseSetup
         ground.Transform.Position = new Vector3(0, -0.5f, 40);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 300);
 
+        Rails.Clear();
         RailPiece("Trunk", null, new Vector3(0, 0, -60), new Vector3(0, 0, 0));
         var left = Branch("LeftBranch", -1f);
         var right = Branch("RightBranch", 1f);
@@ -41,9 +57,11 @@ public static class PhysicsShowcaseSetup
         var driver = train.AddComponent<ShowcaseDriver>();
         driver.Barricades = barricades;
 
+        var rocks = new List<GameObject>();
         for (int i = 0; i < 6; i++)
         {
             var rock = new GameObject($"Rock{i}");
+            rocks.Add(rock);
             rock.Transform.Position = new Vector3(i % 2 == 0 ? -8f : 8f, 14f + i, -30f + 12f * i);
             rock.AddComponent<SphereCollider>().Radius = 0.6f + 0.1f * i;
             var rb = rock.AddComponent<Rigidbody>();
@@ -52,7 +70,22 @@ public static class PhysicsShowcaseSetup
             var fall = rock.AddComponent<ShowcaseRockFall>();
             fall.FirstFall = 1f + 1.5f * i;
         }
+        var wheels = new List<GameObject>();
+        foreach (var g in train.GetComponentsInChildren<RailGuide>()) wheels.Add(g.GameObject);
+        return new PhysicsShowcaseParts
+        {
+            Ground = ground,
+            Train = train,
+            Locomotive = train.Transform.Find("Locomotive")!.GameObject,
+            WheelSets = wheels,
+            Rails = Rails.ToArray(),
+            Barricades = barricades,
+            Rocks = rocks,
+            Junction = junction,
+        };
     }
+
+    private static readonly List<RailCollider> Rails = new();
 
     private static GameObject Branch(string name, float side)
     {
@@ -70,6 +103,7 @@ public static class PhysicsShowcaseSetup
         var rail = go.AddComponent<RailCollider>();
         rail.UseWorldSpace = true;
         rail.SetPoints(new[] { from, to });
+        Rails.Add(rail);
         return rail;
     }
 
