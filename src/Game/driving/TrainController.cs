@@ -336,12 +336,13 @@ public sealed class TrainController : Behaviour
 
     public void LockCam()
     {
-        CamButton?.SetActive(false);
         if (CurCamView != CamView.DriveView)
         {
             CurCamView = CamView.DriveView;
             TrainOnTrack?.SendMessage("SetCam");
         }
+        // After "SetCam", which shows the button again.
+        CamButton?.SetActive(false);
     }
 
     public void UnlockCam() => CamButton?.SetActive(true);
