@@ -42,14 +42,14 @@ public sealed class AccelLiver : Behaviour
         if (dragging)
         {
             AccelValue = rotationX / (max - min);
-            c.Accel = AccelValue;
+            SetThrottle(c, AccelValue);
         }
         if (c.Breaking)
         {
             Log.Info("Breking On");
             dragging = false;
             AccelValue = 0f;
-            c.Accel = 0f;
+            SetThrottle(c, 0f);
             TurnToward(0f, 0.3f);
         }
         float height = Input.MousePosition.Y / Screen.Height;
@@ -85,6 +85,17 @@ public sealed class AccelLiver : Behaviour
     }
 
     public static float ClampAngle(float angle, float min, float max) => LeverMath.ClampAngle(angle, min, max);
+
+    /// <summary>
+    /// Writes the throttle and the hidden on-screen slider together: the controller copies the slider
+    /// into the throttle every frame, before or after this lever, so only a matching slider lets the
+    /// lever's value stand.
+    /// </summary>
+    internal static void SetThrottle(TrainController c, float value)
+    {
+        c.Accel = value;
+        c.AccelSlider?.SetValueWithoutNotify(value);
+    }
 
     private void TurnToward(float angle, float k)
     {
