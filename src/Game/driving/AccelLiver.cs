@@ -42,14 +42,15 @@ public sealed class AccelLiver : Behaviour
         if (dragging)
         {
             AccelValue = rotationX / (max - min);
-            SetThrottle(c, AccelValue);
+            // With the slider: the controller copies it every frame, before or after this lever.
+            c.SetThrottle(AccelValue);
         }
         if (c.Breaking)
         {
             Log.Info("Breking On");
             dragging = false;
             AccelValue = 0f;
-            SetThrottle(c, 0f);
+            c.SetThrottle(0f);
             TurnToward(0f, 0.3f);
         }
         float height = Input.MousePosition.Y / Screen.Height;
@@ -85,17 +86,6 @@ public sealed class AccelLiver : Behaviour
     }
 
     public static float ClampAngle(float angle, float min, float max) => LeverMath.ClampAngle(angle, min, max);
-
-    /// <summary>
-    /// Writes the throttle and the hidden on-screen slider together: the controller copies the slider
-    /// into the throttle every frame, before or after this lever, so only a matching slider lets the
-    /// lever's value stand.
-    /// </summary>
-    internal static void SetThrottle(TrainController c, float value)
-    {
-        c.Accel = value;
-        c.AccelSlider?.SetValueWithoutNotify(value);
-    }
 
     private void TurnToward(float angle, float k)
     {

@@ -181,6 +181,16 @@ public sealed class TrainController : Behaviour
         SpeedText.Color = red ? new Color(1, 0, 0, 1) : Color.White;
     }
 
+    /// <summary>
+    /// Sets the throttle and the slider together. The slider is copied into the throttle every frame,
+    /// also while it is hidden (station stops, the cab), so a throttle set without it would not stand.
+    /// </summary>
+    internal void SetThrottle(float value)
+    {
+        Accel = value;
+        AccelSlider?.SetValueWithoutNotify(value);
+    }
+
     private void SetNumber(Text? text, int value)
     {
         if (text is null) return;
@@ -409,7 +419,7 @@ public sealed class TrainController : Behaviour
     public void StationArrived(ParkingSpot Spot)
     {
         if (inAction) return;
-        Accel = 0f;
+        SetThrottle(0f);
         Breaking = true;
         TrainOnTrack?.BroadcastMessage("FreezTrain");
         StationsReached++;
