@@ -24,7 +24,7 @@ internal sealed class LevelScene : IDisposable
     public float StartZ = 0f;
     /// <summary>Extra objects of the level scene, built after the standard ones.</summary>
     public Action<LevelScene>? Dress;
-    /// <summary>A sound player in the level scene (as if carried over from the menu).</summary>
+    /// <summary>A sound player, started on the level map and carried over into the level.</summary>
     public bool WithSoundPlayer;
 
     // ---- the running level ----
@@ -72,6 +72,7 @@ internal sealed class LevelScene : IDisposable
         Popup.TotalTime = TotalTime;
         Popup.TotalStops = TotalStops;
         Popup.maxXP = MaxXP;
+        if (WithSoundPlayer) SoundPlayer = SoundPlayers.Build("BGSound");
     }
 
     private void BuildLevel()
@@ -147,7 +148,6 @@ internal sealed class LevelScene : IDisposable
         c.DoorHelp2 = DoorHelp2;
         c.DoorSprites = DoorSprites;
 
-        if (WithSoundPlayer) SoundPlayer = SoundPlayers.Build("BGSound");
         Dress?.Invoke(this);
     }
 
