@@ -400,4 +400,26 @@ public class TrainControllerTests
         Assert.False(cams.ActionCam!.GameObject.ActiveSelf);
         Assert.All(fresh.GetComponentsInChildren<Passenger>(), p => Assert.False(p.Child!.ActiveSelf));
     }
+
+    [Fact]
+    public void StartFromSavePoint_AfterACrash_PutsTheCrashCameraAway()
+    {
+        using var level = LevelScene.Start();
+        level.Step();
+        level.EndIntro();
+        level.Host.StepGameSeconds(1.1f);
+        var c = level.Controller;
+        c.SavePoint = level.Host.Require("Rail").Transform;
+        var crashCamera = level.Driven.ActionCam.GameObject;
+        level.Driven.Cams.LevelFailAction(new Vector3(0, 1, 10));
+        Assert.Null(crashCamera.Transform.Parent);
+
+        c.StartFromSavePoint();
+        level.Step();
+
+        Assert.False(crashCamera.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        var fresh = c.TrainOnTrack!.GetComponent<CamManager>()!;
+        Assert.True(fresh.AllCams[(int)CamView.FreeOrbit]!.ActiveSelf);
+    }
 }
