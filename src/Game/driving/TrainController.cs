@@ -340,6 +340,8 @@ public sealed class TrainController : Behaviour
             };
             if (CamBtn is not null) CamBtn.Sprite = allCamSprites[((int)CurCamView + 1) % 5];
             TrainOnTrack?.SendMessage("SetCam");
+            // Otherwise the slider hidden by a stop that ended in the cab would stay hidden in every view.
+            if (!inAction) ShowThrottleForView();
         }
         PublisherSdk.ShowInterstitial();
     }
@@ -492,6 +494,14 @@ public sealed class TrainController : Behaviour
         ShowUI();
         TrainOnTrack?.SendMessage("SetCam");
         TrainOnTrack?.SendMessage("FinishAction");
+        ShowThrottleForView();
+        if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
+        if (StationsReached >= 1 && StationsReached < TotalStations) ShowMsg(StationDoneNotice, false);
+    }
+
+    /// <summary>The cab lever is the throttle in the cab view, the on-screen slider in every other view.</summary>
+    private void ShowThrottleForView()
+    {
         if (CurCamView == CamView.DriveView)
         {
             TrainOnTrack?.BroadcastMessage("RepositionLiver");
@@ -503,8 +513,6 @@ public sealed class TrainController : Behaviour
             UIControlles?.SetActive(true);
             if (AccelSlider is not null) AccelSlider.Value = Accel;
         }
-        if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
-        if (StationsReached >= 1 && StationsReached < TotalStations) ShowMsg(StationDoneNotice, false);
     }
 
     public IEnumerator CheckForTrainStart()

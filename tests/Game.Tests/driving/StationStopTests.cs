@@ -217,6 +217,44 @@ public class StationStopTests
     }
 
     [Fact]
+    public void AfterAStopInTheCab_TheCameraButtonBringsBackTheOnScreenControlsOutsideTheCab()
+    {
+        CabRig? cab = null;
+        ParkingSpot? spot = null;
+        using var level = Level(3, 8f, s =>
+        {
+            spot = Stations.Spot("Station", 4f, 20f);
+            cab = CabRig.Build(parent: s.Trains[0].Root.Transform);
+        });
+        var c = level.Controller;
+        level.Throttle(1f);
+        level.Host.StepUntil("the stop", () => c.inAction, 20f);
+        c.LockCam();
+        c.DoorCanbeClosed = true;
+        c.DoorButtonAction();
+        level.Host.StepGameSeconds(1.1f);
+        Assert.False(level.UIControlles.ActiveSelf);
+        Assert.True(AccelLiver.enabled);
+        c.UnlockCam();
+        // The driver pulls the cab lever open (which lets the brake go).
+        c.Breaking = false;
+        c.SetThrottle(0.4f);
+        level.Step();
+
+        c.UpdateCamIndex();
+        Assert.Equal(CamView.FreeOrbit, c.CurCamView);
+        Assert.True(level.UIControlles.ActiveSelf);
+        Assert.Equal(0.4f, level.Slider.Value);
+        Assert.False(AccelLiver.enabled);
+
+        for (int i = 0; i < 4; i++) c.UpdateCamIndex();
+        Assert.Equal(CamView.DriveView, c.CurCamView);
+        Assert.False(level.UIControlles.ActiveSelf);
+        Assert.True(AccelLiver.enabled);
+        Assert.Equal(0.4f * 60f, cab!.Lever.rotationX, 3);
+    }
+
+    [Fact]
     public void LastStation_CompletesTheLevelFiveSecondsAfterArrival_WithoutADoorButton()
     {
         var (level, _) = Arrived(1);
