@@ -262,4 +262,37 @@ public class PassengerAndDoorTests
 
         for (int i = 1; i < targets.Count; i++) Assert.NotEqual(targets[i - 1], targets[i]);
     }
+
+    [Fact]
+    public void SceneryCharacters_ShareTheirFlags_SoOneCallSwitchesThemAll()
+    {
+        var crowd = new List<CharacterAnimator>();
+        using var host = GameHosts.Start(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var go = new GameObject("Bystander" + i);
+                go.AddComponent<Animator>();
+                crowd.Add(go.AddComponent<CharacterAnimator>());
+            }
+        });
+        host.Step();
+
+        crowd[0].ResetAnimatorWalk();
+        host.Step();
+        Assert.All(crowd, c => Assert.Equal(2, c._self!.GetInteger("IdleWalkRun")));
+
+        CharacterAnimator.angryAnim = true;
+        crowd[1].ResetAnimatorIdle();
+        host.Step();
+        Assert.All(crowd, c =>
+        {
+            Assert.Equal(0, c._self!.GetInteger("IdleWalkRun"));
+            Assert.Equal(7, c._self.GetInteger("IdleNumber"));
+        });
+
+        crowd[2].HumanBeingAICall();
+        host.Step();
+        Assert.All(crowd, c => Assert.Equal(1, c._self!.GetInteger("IdleWalkRun")));
+    }
 }
