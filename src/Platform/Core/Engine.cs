@@ -72,6 +72,12 @@ public sealed class Engine : IDisposable
     /// <summary>Raised early in every frame, after input is read and pending Starts ran, before the fixed steps.</summary>
     public event Action? FrameStarted;
 
+    /// <summary>
+    /// Called every frame right after the backend polled the input and before the game sees it: a tool
+    /// (the autopilot, a recorder) adds to or replaces what the player did this frame.
+    /// </summary>
+    public Action<RawInput>? InputFilter { get; set; }
+
     public int ScreenWidth => Backend.ScreenWidth;
     public int ScreenHeight => Backend.ScreenHeight;
 
@@ -97,6 +103,7 @@ public sealed class Engine : IDisposable
         Log.Frame = time.FrameCount;
 
         Backend.PollInput(_raw);
+        InputFilter?.Invoke(_raw);
         Input.BeginFrame(_raw);
         Ui.ProcessPointer();
 

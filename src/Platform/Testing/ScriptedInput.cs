@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace SignalGreen.Platform;
 
-/// <summary>Input that a test or tool sets; the headless backend reports it each frame.</summary>
+/// <summary>
+/// Input that a test or tool sets; the headless backend reports it each frame, and a tool in the window
+/// lays it over the player's input with <see cref="Overlay"/>.
+/// </summary>
 public sealed class ScriptedInput
 {
     private readonly HashSet<Key> _held = new();
@@ -11,6 +14,7 @@ public sealed class ScriptedInput
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseTapped = new bool[3];
     private readonly List<(int, Vector2)> _touches = new();
+    private bool _pressedLastOverlay;
 
     /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
     public Vector2 Pointer { get; set; }
@@ -41,12 +45,55 @@ public sealed class ScriptedInput
         _touches.AddRange(touches);
     }
 
+    /// <summary>
+    /// While set, <see cref="Overlay"/> gives the pointer (position, buttons, touches and wheel) to this
+    /// input alone, so the real mouse cannot fight a tool's presses.
+    /// </summary>
+    public bool OwnsPointer { get; set; }
+
+    /// <summary>A mouse button is held or tapped, or a touch is down.</summary>
+    public bool IsPressing => _mouse[0] || _mouse[1] || _mouse[2] || _mouseTapped[0] || _mouseTapped[1] || _mouseTapped[2] || _touches.Count > 0;
+
     public void ReleaseAll()
     {
         _held.Clear();
         _pad.Clear();
         Array.Clear(_mouse);
         _touches.Clear();
+    }
+
+    /// <summary>
+    /// Lays this input over a frame the backend has polled: keys and pad buttons are added to the
+    /// player's; the pointer is this input's while it presses (and on the frame it lets go, so a click
+    /// ends where it began) or while it <see cref="OwnsPointer"/>.
+    /// </summary>
+    public void Overlay(RawInput raw)
+    {
+        foreach (var k in _held)
+        {
+            raw.KeysDown[(int)k] = true;
+            raw.KeysPressed.Add(k);
+        }
+        raw.KeysPressed.AddRange(_tapped);
+        _tapped.Clear();
+        foreach (var b in _pad) raw.PadDown[(int)b] = true;
+
+        bool pressing = IsPressing;
+        if (pressing || _pressedLastOverlay || OwnsPointer)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                raw.MouseDown[i] = _mouse[i];
+                raw.MousePressed[i] = _mouseTapped[i];
+            }
+            raw.MousePosition = Pointer;
+            raw.Wheel = Wheel;
+            raw.TouchPoints.Clear();
+            raw.TouchPoints.AddRange(_touches);
+        }
+        Array.Clear(_mouseTapped);
+        Wheel = 0;
+        _pressedLastOverlay = pressing;
     }
 
     internal void Fill(RawInput raw)

@@ -1,0 +1,125 @@
+using SignalGreen.Autopilot;
+using SignalGreen.Game;
+using SignalGreen.Platform;
+
+namespace SignalGreen.EndToEnd.Tests;
+
+/// <summary>The autopilot on the test line: what it does at each kind of thing a route holds.</summary>
+public class AutopilotTests
+{
+    private static TestLevel Busy() => new()
+    {
+        Stations = { 600f, 1400f },
+        Limits = { (200f, 30), (450f, 100) },
+        XpPoints = { 300f, 350f, 500f },
+        HornZones = { (700f, 60f) },
+        WrongStations = { 1100f },
+        MaxXp = 30,
+    };
+
+    [Fact]
+    public void Autopilot_CompletesBusyLevel_UnderLimitsWithHornAndEveryStop()
+    {
+        var line = new TestLine().Level(1, Busy());
+        using var host = line.Start();
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1 } });
+
+        var run = Assert.Single(pilot.Levels);
+        Assert.Equal(LevelRecord.Complete, run.Outcome);
+        Assert.Equal(3, run.Stars);
+        Assert.Equal(2, run.StationsReached);
+        Assert.Empty(run.Fines);
+        // Each XP point paid (under the 30 limit and after it) where it stands, and the horn zone paid once.
+        Assert.Equal(new[] { 300f, 350f, 500f }, run.XpEvents.Where(e => e.Kind == "xp-point").Select(e => MathF.Round(e.DistanceM / 10f) * 10f));
+        Assert.Equal(250, Assert.Single(run.XpEvents, e => e.Kind == "horn").Xp);
+        Assert.Equal(265, run.Xp);
+        Assert.Equal(100, run.CoinsPaid);
+        Assert.Equal(run.TimeLimitS, run.GameTimeUsedS + run.GameTimeLeftS, 2);
+        Assert.True(run.BrakeSamples > 0, "the driver learns the brake as it goes");
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Autopilot_WaitsAtRedSignal_AndGoesOnGreen()
+    {
+        var plan = new TestLevel { Stations = { 500f }, Signals = { (250f, 60f) } };
+        bool passedRed = false;
+        float stoppedAt = 0f;
+        using var host = new TestLine().Level(1, plan).Start();
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1 } }, everyFrame: p =>
+        {
+            var signal = EngineObject.FindObjectOfType<Signal>();
+            if (p.Route is not { } route || signal is null) return;
+            bool red = signal.RedLight!.ActiveInHierarchy;
+            if (red && route.Front > 250f) passedRed = true;
+            if (red && TrainController.instance?.Scon?.CurSpeed < 0.5f) stoppedAt = route.Front;
+        });
+
+        var run = Assert.Single(pilot.Levels);
+        Assert.Equal(LevelRecord.Complete, run.Outcome);
+        Assert.False(passedRed, "the train entered the fine volume while the signal showed red");
+        Assert.InRange(stoppedAt, 230f, 250f);
+        Assert.DoesNotContain(run.XpEvents, e => e.Kind == "signal");
+        Assert.True(run.GameTimeUsedS > 60f, "the train left only when the signal cleared");
+    }
+
+    [Fact]
+    public void Autopilot_ClosesPausingPopup_WithATouch()
+    {
+        var plan = new TestLevel { Stations = { 400f }, BrakeHelps = { 150f } };
+        int pausedFrames = 0;
+        using var host = new TestLine().Level(1, plan).Start();
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1 } }, everyFrame: _ =>
+        {
+            if (host.Engine.Time.TimeScale == 0f) pausedFrames++;
+        });
+
+        Assert.Equal(LevelRecord.Complete, Assert.Single(pilot.Levels).Outcome);
+        Assert.InRange(pausedFrames, 1, 3);
+    }
+
+    [Fact]
+    public void Careless_RunsPastEveryStop_UntilTheTimeRunsOut()
+    {
+        var plan = new TestLevel { Stations = { 400f, 900f }, Signals = { (300f, 500f) }, TotalTime = 90 };
+        using var host = new TestLine().Level(1, plan).Start();
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1 }, Style = PilotStyle.Careless });
+
+        var run = Assert.Single(pilot.Levels);
+        Assert.Equal(nameof(FailType.TimeOut), run.Outcome);
+        Assert.Equal(0, run.StationsReached);
+        Assert.Equal(0, run.Stars);
+        Assert.Contains(run.XpEvents, e => e.Kind == "signal");
+        Assert.True(run.DistanceM > 900f, "full throttle takes the train past the last station");
+        Assert.Equal(0f, run.GameTimeLeftS);
+    }
+
+    [Fact]
+    public void Autopilot_PlaysLevelsOneAfterAnother_ThroughTheCardsAndResultPages()
+    {
+        var line = new TestLine()
+            .Level(1, new TestLevel { Stations = { 300f }, XpPoints = { 100f, 150f } })
+            .Level(2, new TestLevel { Stations = { 250f, 500f }, XpPoints = { 100f } });
+        using var host = line.Start();
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1, 2, 3 } });
+
+        Assert.Equal(new[] { 1, 2 }, pilot.Levels.Select(l => l.Level));
+        Assert.All(pilot.Levels, l => Assert.Equal(LevelRecord.Complete, l.Outcome));
+        Assert.Equal(new[] { "Level1", "Level2" }, pilot.Levels.Select(l => l.Scene));
+        Assert.Contains(pilot.Notes, n => n.Contains("Level 3 is not in the build list", StringComparison.Ordinal));
+        Assert.Equal(3, host.Settings.GetInt("0LevelsUnlocked"));
+        Assert.Equal(new[] { 1, 0 }, pilot.Levels.Select(l => l.Stars));
+        Assert.Equal(pilot.Levels.Sum(l => l.CoinsPaid), host.Settings.GetInt("TotalMoney"));
+    }
+
+    [Fact]
+    public void Autopilot_StopsAtLockedLevel_WithANote()
+    {
+        var line = new TestLine().Level(1, new TestLevel { Stations = { 300f } }).Level(2, new TestLevel { Stations = { 300f } });
+        using var host = line.Start();
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 2 } });
+
+        Assert.Empty(pilot.Levels);
+        Assert.Contains(pilot.Notes, n => n.Contains("Level 2 is locked", StringComparison.Ordinal));
+    }
+}
