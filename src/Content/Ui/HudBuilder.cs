@@ -294,11 +294,12 @@ public static class HudBuilder
     private static Button DoorButton(Component canvas, TrainController controller)
     {
         var face = UiBuilder.Image(canvas, "DoorButton", IconFactory.DoorOpenFace, UiPlace.At(UiAnchor.Bottom, 0, 58, 150, 150));
+        // The chime comes before the button: the button's action hides the button, and a hidden object's handlers no longer run.
+        face.GameObject.AddComponent<dooropencloseSound>();
+        face.GameObject.AddComponent<CheckMouseOverUI>();
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddPersistent(controller, nameof(TrainController.DoorButtonAction));
-        face.GameObject.AddComponent<dooropencloseSound>();
-        face.GameObject.AddComponent<CheckMouseOverUI>();
         var pill = UiBuilder.Panel(face, "LabelPill", UiKit.Below(112, 30, 4), UiColors.Glass, 15);
         pill.RaycastTarget = false;
         UiKit.Label(pill, "Label", "DOORS", UiPlace.Fill, 17, bold: true);
