@@ -59,6 +59,8 @@ public static class HudStates
     /// <summary>Messages hide themselves after a second, so they are shown just before the picture.</summary>
     public static void Late(string shot, TrainController c)
     {
+        // The throttle hint has gone by the time the doors are offered (the train has moved off since).
+        if (shot is "hud-door" or "hud-close") c.AccelHelp!.SetActive(false);
         if (shot == "hud") c.ShowMsg("+250XP", false);
         if (shot == "hud-right") c.ShowMsg("  \"-100XP", true);
     }

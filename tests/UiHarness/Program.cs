@@ -12,12 +12,18 @@ using SignalGreen.UiHarness;
 // the icon sheet), runs it for a moment, saves a PNG and prints a short JSON report.
 string shot = "hud";
 string output = "ui.png";
+int width = 1280, height = 720;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
     {
         case "--shot": shot = args[i + 1]; break;
         case "--out": output = args[i + 1]; break;
+        case "--size":
+            var wh = args[i + 1].Split('x');
+            width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+            height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -45,7 +51,7 @@ var sw = Stopwatch.StartNew();
 SoundBank.WarmUp();
 double soundMs = sw.Elapsed.TotalMilliseconds;
 
-var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Resizable = false });
+var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Resizable = false, Width = width, Height = height });
 var scenes = new SceneCatalogue()
     .Add(PreviewLevel.Name, PreviewLevel.Build)
     .Add(IconSheet.Name, IconSheet.Build)
@@ -66,6 +72,9 @@ switch (shot)
         break;
     case "loading":
         Loading.LevelToGO = "Menu";
+        // A first scene takes the engine's own start-up, so the loading screen's build time shows on its own.
+        engine.LoadFirstScene("Menu");
+        Run(2);
         engine.LoadFirstScene("Loading");
         Run(5);
         break;

@@ -23,8 +23,10 @@ public static class LoadingScene
 
     public static void Build()
     {
+        // The sounds and pictures of the scenes to come are made in the background while this screen
+        // shows; what a scene needs before it is ready, it waits for (each is made once).
+        _ = Task.Run(() => Parallel.Invoke(SoundBank.WarmUp, IconFactory.WarmUp, Backdrop.WarmUp));
         SoundPlayerPrefab.Build();
-        SoundBank.WarmUp();
 
         var canvas = UiBuilder.Canvas("LoadingCanvas");
         var back = UiBuilder.Image(canvas, "Backdrop", Backdrop.Sunset, UiPlace.Fill, preserveAspect: false);

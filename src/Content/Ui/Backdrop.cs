@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SignalGreen.Platform;
 
@@ -11,7 +12,7 @@ namespace SignalGreen.Content.Ui;
 public static class Backdrop
 {
     private const int WidthPx = 960, HeightPx = 540;
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
     private sealed record Look(
         Color SkyTop, Color SkyMid, Color SkyLow, Color Sun, float SunX, float SunY, float SunR,
@@ -36,20 +37,16 @@ public static class Backdrop
         Color.FromHex(0x0E1117), Color.FromHex(0x252B36), Color.FromHex(0xE8A060), Color.FromHex(0xFF3B30),
         Stars: false, Rain: true, Vignette: 0.5f));
 
-    private static Sprite Get(string name, Look look)
+    /// <summary>Paints all three now, side by side on the thread pool.</summary>
+    public static void WarmUp() => Parallel.Invoke(() => _ = Sunset, () => _ = Day, () => _ = Dusk);
+
+    private static Sprite Get(string name, Look look) => Cache.GetOrAdd(name, static (n, k) => new Lazy<Sprite>(() =>
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            // The picture shows design rows 7..97, so the line sits high enough to leave room for page content below it.
-            var c = new VectorCanvas(WidthPx, HeightPx, WidthPx / 160f) { OriginY = 7f };
-            Paint(c, look);
-            var tex = c.ToTexture("backdrop-" + name);
-            s = new Sprite(tex, "backdrop-" + name);
-            Cache[name] = s;
-            return s;
-        }
-    }
+        // The picture shows design rows 7..97, so the line sits high enough to leave room for page content below it.
+        var c = new VectorCanvas(WidthPx, HeightPx, WidthPx / 160f) { OriginY = 7f };
+        Paint(c, k);
+        return new Sprite(c.ToTexture("backdrop-" + n), "backdrop-" + n);
+    }), look).Value;
 
     private static Vector2 P(float x, float y) => new(x, y);
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SignalGreen.Platform;
 
@@ -11,22 +12,36 @@ namespace SignalGreen.Content.Ui;
 public static class IconFactory
 {
     private const int IconPx = 128;
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
     private static readonly Color W = Color.White;
 
-    private static Sprite Get(string name, int px, Action<VectorCanvas> draw)
+    private static readonly Func<Sprite>[] Everything =
+    [
+        () => CamFar, () => CamCab, () => CamTrackside, () => CamDriver, () => CamChase, () => DoorOpen,
+        () => DoorClose, () => DoorOpenFace, () => DoorCloseFace, () => Horn, () => Brake, () => Pause,
+        () => Play, () => Replay, () => Restart, () => Home, () => Next, () => ArrowUp,
+        () => Close, () => TurnLeft, () => TurnRight, () => Lock, () => Settings, () => SoundOn,
+        () => SoundOff, () => Clock, () => Swipe, () => Junction, () => Signal, () => StarFilled,
+        () => StarEmpty, () => Coin, () => Warning, () => Gift, () => LimitPlate, () => SpeedDial,
+        () => Needle, () => DialHub, () => Sunburst, () => Disc, () => Ring, () => Glow,
+    ];
+
+    /// <summary>
+    /// Draws every picture now, side by side on the thread pool (each is independent and touches no
+    /// engine state), so a scene that needs them does not wait for them one by one.
+    /// </summary>
+    public static void WarmUp() => Parallel.ForEach(Everything, get => _ = get());
+
+    private static Sprite Get(string name, int px, Action<VectorCanvas> draw) => Get(name, () =>
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            var canvas = VectorCanvas.Square(px);
-            draw(canvas);
-            s = canvas.ToSprite("icon-" + name);
-            Cache[name] = s;
-            return s;
-        }
-    }
+        var canvas = VectorCanvas.Square(px);
+        draw(canvas);
+        return canvas.ToSprite("icon-" + name);
+    });
+
+    private static Sprite Get(string name, Func<Sprite> make) =>
+        Cache.GetOrAdd(name, static (_, m) => new Lazy<Sprite>(m), make).Value;
 
     private static Vector2 P(float x, float y) => new(x, y);
 
@@ -106,7 +121,7 @@ public static class IconFactory
 
     // ---- doors ----
 
-    /// <summary>Door leaves pushed apart with arrows outward (glyph).</summary>
+    /// <summary>Door leaves pushed apart with a passenger in the doorway (glyph).</summary>
     public static Sprite DoorOpen => Get("door-open", IconPx, DrawDoorOpen);
 
     /// <summary>Door leaves meeting with arrows inward (glyph).</summary>
@@ -119,9 +134,10 @@ public static class IconFactory
         c.RoundRect(64, 16, 16, 72, 3, W);
         c.EraseRoundRect(23, 24, 10, 22, 2);
         c.EraseRoundRect(67, 24, 10, 22, 2);
-        c.Polygon(VectorCanvas.Arrowhead(40, 56, 180, 12, 18), W, 1);
-        c.Polygon(VectorCanvas.Arrowhead(60, 56, 0, 12, 18), W, 1);
-        c.Line(44, 56, 56, 56, 4, W);
+        c.Circle(50, 33, 7.5f, W);
+        c.RoundRect(41, 44, 18, 24, 7, W);
+        c.Line(45.5f, 66, 45.5f, 84, 6.5f, W);
+        c.Line(54.5f, 66, 54.5f, 84, 6.5f, W);
     }
 
     private static void DrawDoorClose(VectorCanvas c)
@@ -418,23 +434,14 @@ public static class IconFactory
     public const float DialStartDeg = 150f, DialSweepDeg = 240f;
 
     /// <summary>The dial's needle pointing up; its pivot is at 20 % of its height from the bottom (the hub).</summary>
-    public static Sprite Needle
+    public static Sprite Needle => Get("needle", () =>
     {
-        get
-        {
-            lock (Cache)
-            {
-                if (Cache.TryGetValue("needle", out var s)) return s;
-                var c = new VectorCanvas(32, 200, 2f);
-                c.Polygon([P(8, 3), P(11, 78), P(10.5f, 97), P(5.5f, 97), P(5, 78)],
-                    (x, y) => Color.Lerp(Color.FromHex(0xFF8A3C), Color.FromHex(0xFF3B2F), Math.Clamp(y / 80f, 0f, 1f)), 0.6f);
-                c.Line(8, 8, 8, 74, 0.9f, W.WithAlpha(0.55f));
-                s = c.ToSprite("icon-needle");
-                Cache["needle"] = s;
-                return s;
-            }
-        }
-    }
+        var c = new VectorCanvas(32, 200, 2f);
+        c.Polygon([P(8, 3), P(11, 78), P(10.5f, 97), P(5.5f, 97), P(5, 78)],
+            (x, y) => Color.Lerp(Color.FromHex(0xFF8A3C), Color.FromHex(0xFF3B2F), Math.Clamp(y / 80f, 0f, 1f)), 0.6f);
+        c.Line(8, 8, 8, 74, 0.9f, W.WithAlpha(0.55f));
+        return c.ToSprite("icon-needle");
+    });
 
     /// <summary>The cap over the needle's hub.</summary>
     public static Sprite DialHub => Get("dial-hub", 96, c =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SignalGreen.Platform;
 
 namespace SignalGreen.Content.Ui;
@@ -9,6 +10,8 @@ namespace SignalGreen.Content.Ui;
 /// units with y down (row 0 at the top, as textures store it); <see cref="Scale"/> turns them into pixels,
 /// so the same drawing can be rasterised at any size.
 /// </summary>
+// Pictures are drawn once, while a scene builds, before the runtime has warmed up: the per-pixel
+// methods are compiled optimised from the first call (AggressiveOptimization).
 internal sealed class VectorCanvas
 {
     private readonly float[] _r, _g, _b, _a;
@@ -189,6 +192,7 @@ internal sealed class VectorCanvas
     }
 
     /// <summary>Paints every pixel (backgrounds, gradients).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillAll(Paint paint)
     {
         for (int py = 0; py < Height; py++)
@@ -202,6 +206,7 @@ internal sealed class VectorCanvas
     /// Fills everything below a skyline <paramref name="height"/>(x) (design units, y down): hills,
     /// ground. Cheaper than a polygon for shapes as wide as the picture.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Skyline(Func<float, float> height, Paint paint)
     {
         float step = 1f / Scale;
@@ -223,6 +228,7 @@ internal sealed class VectorCanvas
 
     private delegate void Apply(int index, float coverage, float x, float y);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cover(float x0, float y0, float x1, float y1, Distance distance, Apply apply)
     {
         // One pixel of margin each side so the soft edge is never cut by the box.
@@ -240,6 +246,7 @@ internal sealed class VectorCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Over(int i, Color c, float coverage)
     {
         float a = c.A * coverage;
@@ -255,6 +262,7 @@ internal sealed class VectorCanvas
     /// Paints another canvas over this one, its design space scaled by <paramref name="scale"/> and moved
     /// by (<paramref name="dx"/>, <paramref name="dy"/>) design units (smoothly sampled).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blit(VectorCanvas src, float scale, float dx, float dy)
     {
         for (int py = 0; py < Height; py++)
@@ -310,6 +318,7 @@ internal sealed class VectorCanvas
     /// The picture as a texture with straight alpha. Fully transparent pixels take the colour of their
     /// painted neighbours, so smooth sampling and mipmaps do not darken the edges.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var tex = new Texture2D(Width, Height, name) { Repeat = false };
@@ -351,6 +360,7 @@ internal sealed class VectorCanvas
 
     // ---- distance functions ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);
 
     public static Distance RoundRectDistance(float x, float y, float w, float h, float radius)
@@ -364,6 +374,7 @@ internal sealed class VectorCanvas
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SegmentDistance(float px, float py, float ax, float ay, float bx, float by)
     {
         float dx = bx - ax, dy = by - ay;
@@ -373,6 +384,7 @@ internal sealed class VectorCanvas
     }
 
     /// <summary>Distance to a polygon's outline, negative inside (even-odd rule).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float PolygonDistance(Vector2[] p, float x, float y)
     {
         float d = float.MaxValue;
