@@ -10,7 +10,6 @@ namespace SignalGreen.Content.Sound;
 /// </summary>
 public static class SoundBank
 {
-    public const int EffectRate = ClipSynth.DefaultRate;
     public const int MusicRate = 22050;
 
     private static readonly Lazy<AudioClip> HornClip = new(Effect.Horn);

@@ -6,7 +6,6 @@ namespace SignalGreen.Content.Ui;
 public static class UiColors
 {
     public static readonly Color Glass = new(0.05f, 0.07f, 0.10f, 0.74f);
-    public static readonly Color GlassLight = new(0.12f, 0.15f, 0.20f, 0.80f);
     public static readonly Color Card = new(0.09f, 0.11f, 0.15f, 1f);
     public static readonly Color CardEdge = new(1f, 1f, 1f, 0.10f);
     public static readonly Color Dim = new(0.01f, 0.02f, 0.04f, 0.62f);
