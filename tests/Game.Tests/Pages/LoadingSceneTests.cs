@@ -1,7 +1,7 @@
 using SignalGreen.Content.Scenes;
 using SignalGreen.Platform;
 
-namespace SignalGreen.Game.Tests.Pages;
+namespace SignalGreen.Game.Tests.PageScenes;
 
 public class LoadingSceneTests
 {

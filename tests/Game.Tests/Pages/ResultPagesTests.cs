@@ -3,7 +3,7 @@ using SignalGreen.Content.Scenes;
 using SignalGreen.Game.Tests.Ui;
 using SignalGreen.Platform;
 
-namespace SignalGreen.Game.Tests.Pages;
+namespace SignalGreen.Game.Tests.PageScenes;
 
 public class ResultPagesTests
 {
