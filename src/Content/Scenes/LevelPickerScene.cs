@@ -1,4 +1,5 @@
 using System.Globalization;
+using SignalGreen.Content.Ui;
 using SignalGreen.Game;
 using SignalGreen.Platform;
 
