@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Platform;
 
@@ -9,6 +11,7 @@ internal static class GameRunner
 {
     public static int Run(LaunchOptions o)
     {
+        if (o.Tour is not null) return TourRunner.Run(o);
         var catalogue = GameScenes.Catalogue();
         string first = o.Scene ?? catalogue.NameAt(0);
         if (!catalogue.Contains(first))
@@ -31,17 +34,25 @@ internal static class GameRunner
 
         var wall = Stopwatch.StartNew();
         long frames = 0;
+        using var data = RunData.For(o);
         using (backend)
         using (var engine = new Engine(new EngineOptions
         {
             Backend = backend,
             Scenes = catalogue,
-            DataDir = o.DataDir ?? SettingsStore.DefaultDataDir(),
+            DataDir = data.Dir,
             Seed = o.Seed,
         }))
         {
             // Info lines are for tests and reports; the console shows warnings and errors unless asked.
             if (!o.Verbose) engine.Log.SinkLevel = LogLevel.Warning;
+            Autopilot.Autopilot? pilot = null;
+            if (o.Autoplay is { } style)
+            {
+                pilot = new Autopilot.Autopilot(engine, new AutopilotOptions { Style = style, Levels = o.Levels });
+                pilot.LevelEnded += Summarise;
+                pilot.Attach();
+            }
             engine.LoadFirstScene(first);
             NativeMessages.Queue(engine, o.Native);
 
@@ -50,6 +61,7 @@ internal static class GameRunner
             {
                 engine.Frame();
                 frames++;
+                if (pilot is { Done: true }) break;
                 if (o.Frames is { } max && frames >= max) break;
                 if (o.Screenshot is not null)
                 {
@@ -61,9 +73,15 @@ internal static class GameRunner
                     }
                 }
             }
+            pilot?.Detach();
+            if (pilot is not null) foreach (var note in pilot.Notes) Console.WriteLine(note);
             engine.Shutdown();
-            if (o.Report is not null) RunReport.Write(o.Report, engine, first, frames, wall.Elapsed.TotalSeconds);
+            if (o.Report is not null) RunReport.Write(o.Report, engine, first, frames, wall.Elapsed.TotalSeconds, pilot);
             return engine.Log.ErrorCount > 0 ? 1 : 0;
         }
     }
+
+    /// <summary>One line per level played, on standard output.</summary>
+    private static void Summarise(LevelRecord r) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"Level {r.Level}: {r.Outcome}, {r.Stars} stars, {r.Xp} XP, {r.CoinsPaid} coins, {r.StationsReached}/{r.TotalStations} stations, {r.GameTimeUsedS:0} s of {r.TimeLimitS:0} s, {r.Frames} frames in {r.WallSeconds:0.0} s"));
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using SignalGreen.Autopilot;
 
 namespace SignalGreen.App;
 
@@ -15,6 +17,12 @@ internal sealed record LaunchOptions
     public string? Report { get; init; }
     public IReadOnlyList<string> Native { get; init; } = Array.Empty<string>();
     public bool Verbose { get; init; }
+    /// <summary>The autopilot plays, in this style; null: the player does.</summary>
+    public PilotStyle? Autoplay { get; init; }
+    /// <summary>Levels the autopilot plays one after another; null: level 1, or the level the run starts in.</summary>
+    public IReadOnlyList<int>? Levels { get; init; }
+    /// <summary>Folder for the screenshot tour's pictures.</summary>
+    public string? Tour { get; init; }
 
     /// <summary>Parses the arguments; on a bad command line returns null after printing why.</summary>
     public static LaunchOptions? Parse(string[] args, out int exitCode)
@@ -30,7 +38,14 @@ internal sealed record LaunchOptions
         var native = new Option<string[]>("--native") { Description = "Deliver OBJECT.MESSAGE=TEXT to an object once the first scene has started", AllowMultipleArgumentsPerToken = false };
 
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line, not only warnings and errors" };
-        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "The autopilot plays through the player's controls: --autoplay (a careful driver) or --autoplay=careless (full throttle, ignores stops and signals)",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var levels = new Option<string?>("--levels") { Description = "With --autoplay: play levels FIRST-LAST (or one level N) one after another through the game's pages" };
+        var tour = new Option<string?>("--tour") { Description = "In the window: visit every scene and the main moments of a level, saving one PNG each into this folder, then quit" };
+        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose, autoplay, levels, tour };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -56,10 +71,44 @@ internal sealed record LaunchOptions
             Report = result.GetValue(report),
             Native = result.GetValue(native) ?? Array.Empty<string>(),
             Verbose = result.GetValue(verbose),
+            Tour = result.GetValue(tour),
         };
+        if (result.GetResult(autoplay) is not null)
+        {
+            string style = result.GetValue(autoplay) ?? "careful";
+            if (!Enum.TryParse<PilotStyle>(style, ignoreCase: true, out var pilot) || !Enum.IsDefined(pilot))
+            {
+                Console.Error.WriteLine($"--autoplay takes 'careful' or 'careless', not '{style}'");
+                exitCode = 2;
+                return null;
+            }
+            o = o with { Autoplay = pilot };
+        }
+        if (result.GetValue(levels) is { } range)
+        {
+            var list = ParseLevels(range);
+            if (list is null) { Console.Error.WriteLine($"--levels needs N or FIRST-LAST (levels from 1), not '{range}'"); exitCode = 2; return null; }
+            if (o.Autoplay is null) { Console.Error.WriteLine("--levels goes with --autoplay"); exitCode = 2; return null; }
+            o = o with { Levels = list };
+        }
+        if (o.Tour is not null && o.Headless) { Console.Error.WriteLine("--tour needs the window; leave out --headless"); exitCode = 2; return null; }
         if (o.Frames is <= 0) { Console.Error.WriteLine("--frames needs a positive number"); exitCode = 2; return null; }
         if (o.After < 0) { Console.Error.WriteLine("--after needs zero or more seconds"); exitCode = 2; return null; }
         if (o.Screenshot is not null && o.Headless) { Console.Error.WriteLine("--screenshot needs the window; leave out --headless"); exitCode = 2; return null; }
         return o;
+    }
+
+    /// <summary>"3" or "1-5" as a list of levels; null when malformed.</summary>
+    internal static IReadOnlyList<int>? ParseLevels(string text)
+    {
+        var parts = text.Split('-', StringSplitOptions.TrimEntries);
+        if (parts.Length is < 1 or > 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int first)) return null;
+        int last = first;
+        if (parts.Length == 2 && !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out last)) return null;
+        if (first < 1 || last < first || last - first > 100) return null;
+        var list = new int[last - first + 1];
+        for (int i = 0; i < list.Length; i++) list[i] = first + i;
+        return list;
     }
 }

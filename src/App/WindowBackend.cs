@@ -6,7 +6,12 @@ namespace SignalGreen.App;
 /// <summary>Opens the desktop window with sound, or says why it cannot.</summary>
 internal static class WindowBackend
 {
-    public static IPlatformBackend? TryCreate(out string? why)
+    public static IPlatformBackend? TryCreate(out string? why) => Open(out why, sound: true);
+
+    /// <summary>The window without sound (tools that fast-forward the game).</summary>
+    public static IPlatformBackend? TryCreateSilent(out string? why) => Open(out why, sound: false);
+
+    private static IPlatformBackend? Open(out string? why, bool sound)
     {
         // Without a display the window library would crash the process; say so instead.
         if (!RaylibBackend.HasDisplay())
@@ -16,6 +21,6 @@ internal static class WindowBackend
             return null;
         }
         why = null;
-        return new RaylibBackend(new RaylibBackendOptions(), () => new RaylibAudioDevice());
+        return new RaylibBackend(new RaylibBackendOptions(), sound ? () => new RaylibAudioDevice() : null);
     }
 }

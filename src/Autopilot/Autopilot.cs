@@ -148,7 +148,10 @@ public sealed class Autopilot
         }
         if (_onPageS < _options.PageLingerS) return;
         if (_wanted.Count == 0) { Stop(null); return; }
-        PressOnce(Widgets.BoundTo(nameof(LevelComplete.NextLevel)), "the Next button of the level-complete page");
+        // A gift or the rate prompt would take the touch meant for Next.
+        if (page.FreeGift is { ActiveInHierarchy: true }) PressOnce(Widgets.BoundTo(nameof(LevelComplete.CloseFreeGift)), "the gift's collect button");
+        else if (page.RatePanel is { ActiveInHierarchy: true }) PressOnce(Widgets.BoundTo(nameof(LevelComplete.CloseRate)), "the rate prompt's close button");
+        else PressOnce(Widgets.BoundTo(nameof(LevelComplete.NextLevel)), "the Next button of the level-complete page");
     }
 
     private void OnFail()

@@ -109,7 +109,8 @@ public class AutopilotTests
         Assert.Contains(pilot.Notes, n => n.Contains("Level 3 is not in the build list", StringComparison.Ordinal));
         Assert.Equal(3, host.Settings.GetInt("0LevelsUnlocked"));
         Assert.Equal(new[] { 1, 0 }, pilot.Levels.Select(l => l.Stars));
-        Assert.Equal(pilot.Levels.Sum(l => l.CoinsPaid), host.Settings.GetInt("TotalMoney"));
+        // Each level's reward, and the free gift collected on each level-complete page before Next.
+        Assert.Equal(pilot.Levels.Sum(l => l.CoinsPaid) + 2 * 500, host.Settings.GetInt("TotalMoney"));
     }
 
     [Fact]

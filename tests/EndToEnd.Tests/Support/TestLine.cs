@@ -105,6 +105,9 @@ internal sealed class TestLine
             .OnClick.AddPersistent(_pages.Complete, nameof(LevelComplete.NextLevel));
         UiBuilder.Button(canvas.Transform, "Home", "Home", UiPlace.At(UiAnchor.BottomLeft, 20, 20, 160, 60))
             .OnClick.AddPersistent(_pages.Complete, nameof(LevelComplete.GoHome));
+        // The page opens with the free gift showing; it covers Next until collected.
+        UiBuilder.Button(_pages.FreeGift!.Transform, "Collect", "Collect", UiPlace.Center(140, 50))
+            .OnClick.AddPersistent(_pages.Complete, nameof(LevelComplete.CloseFreeGift));
     }
 
     private void BuildFail()

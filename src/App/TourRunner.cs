@@ -1,0 +1,37 @@
+using SignalGreen.Autopilot;
+using SignalGreen.Content;
+using SignalGreen.Platform;
+
+namespace SignalGreen.App;
+
+/// <summary>Runs the screenshot tour in the window (--tour DIR) and lists what it saved.</summary>
+internal static class TourRunner
+{
+    public static int Run(LaunchOptions o)
+    {
+        var window = WindowBackend.TryCreateSilent(out string? why);
+        if (window is null)
+        {
+            Console.Error.WriteLine(why);
+            return 3;
+        }
+        using var data = RunData.For(o);
+        using var backend = new TourBackend(window);
+        using var engine = new Engine(new EngineOptions
+        {
+            Backend = backend,
+            Scenes = GameScenes.Catalogue(),
+            DataDir = data.Dir,
+            Seed = o.Seed ?? 1,
+        });
+        if (!o.Verbose) engine.Log.SinkLevel = LogLevel.Warning;
+        var tour = new Tour(engine, backend, o.Tour!);
+        tour.Run();
+        engine.Shutdown();
+        foreach (var picture in tour.Pictures) Console.WriteLine(picture);
+        foreach (var note in tour.Notes) Console.WriteLine("note: " + note);
+        Console.WriteLine($"{tour.Pictures.Count} pictures, {tour.Frames} frames");
+        if (o.Report is not null) RunReport.Write(o.Report, engine, engine.Scenes.Catalogue.NameAt(0), tour.Frames, 0, tour: tour);
+        return engine.Log.ErrorCount > 0 ? 1 : 0;
+    }
+}

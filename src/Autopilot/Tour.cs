@@ -1,0 +1,290 @@
+using System.Globalization;
+using SignalGreen.Game;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Autopilot;
+
+/// <summary>
+/// The screenshot tour: visits every scene of the build list and, in the first level, the moments that
+/// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
+/// passengers board, the level-complete page after the autopilot drove the level, the level-failed page
+/// after a careless run); other levels get their intro and their start. It draws only the frames it
+/// pictures and fast-forwards the rest, and saves one PNG per picture, named for what it shows.
+/// </summary>
+public sealed class Tour
+{
+    private const float SecondsPerFrame = 1f / 60f;
+
+    private readonly Engine _engine;
+    private readonly TourBackend _backend;
+    private readonly string _dir;
+    private readonly List<string> _pictures = new();
+    private readonly HashSet<string> _shotScenes = new(StringComparer.Ordinal);
+
+    public Tour(Engine engine, TourBackend backend, string dir)
+    {
+        _engine = engine;
+        _backend = backend;
+        _dir = Path.GetFullPath(dir);
+    }
+
+    /// <summary>Full paths of the pictures saved, in order.</summary>
+    public IReadOnlyList<string> Pictures => _pictures;
+
+    /// <summary>What the tour could not picture, and why.</summary>
+    public List<string> Notes { get; } = new();
+
+    /// <summary>Frames run, drawn or not.</summary>
+    public long Frames { get; private set; }
+
+    private bool Closed => _backend.CloseRequested;
+
+    public void Run()
+    {
+        Directory.CreateDirectory(_dir);
+        _backend.Drawing = false;
+        var catalogue = _engine.Scenes.Catalogue;
+        var levels = new List<(int Number, string Name)>();
+        foreach (var name in catalogue.Names)
+            if (LevelNumber(name) is { } n) levels.Add((n, name));
+        levels.Sort();
+
+        // The first scene as a cold start shows it, then wherever it leads.
+        string first = catalogue.NameAt(0);
+        _engine.LoadFirstScene(first);
+        Step(3);
+        ShotScene(first);
+        StepSeconds(2f);
+        ShotScene(Active);
+
+        foreach (var name in catalogue.Names)
+        {
+            if (Closed) return;
+            if (LevelNumber(name) is not null || _shotScenes.Contains(name)) continue;
+            Load(name);
+            StepSeconds(0.6f);
+            if (Active == name) ShotScene(name);
+            else Notes.Add($"{name} went on to {Active} before it could be pictured");
+        }
+
+        if (levels.Count == 0)
+        {
+            Notes.Add("The build list has no level scenes");
+            return;
+        }
+        LevelMoments(levels[0].Number, levels[0].Name);
+        for (int i = 1; i < levels.Count && !Closed; i++) LevelStart(levels[i].Name);
+    }
+
+    // ---- a level's start ----
+
+    private void LevelStart(string scene)
+    {
+        Load(scene);
+        StepSeconds(1.5f);
+        Shot(scene + "-intro");
+        if (StepUntil(HandedOver, 30f)) { StepSeconds(1f); Shot(scene + "-start"); }
+        else Notes.Add($"{scene}: the intro did not hand the train over within 30 s");
+    }
+
+    private static bool HandedOver() =>
+        TrainController.instance is { GameStarted: true, inAction: false, HUD.ActiveInHierarchy: true } c
+        && (c.UIControlles is { ActiveInHierarchy: true } || c.CurCamView == CamView.DriveView);
+
+    // ---- the first level, moment by moment ----
+
+    private void LevelMoments(int number, string scene)
+    {
+        Load(scene);
+        var pilot = new Autopilot(_engine);
+        pilot.Attach();
+        StepSeconds(1.5f);
+        Shot(scene + "-intro");
+
+        bool views = false, pause = false, popup = false, arrival = false, boarding = false;
+        double arrivedAt = -1;
+        int max = (int)(3600f / SecondsPerFrame);
+        for (int i = 0; i < max && !pilot.Done && !Closed; i++)
+        {
+            Step(1);
+            var c = TrainController.instance;
+            if (c is null || !c.GameObject.IsAlive()) continue;
+
+            if (!popup && Time.TimeScale == 0f && c.State != Gamestate.Paused && ShownPopup(c) is { } natural)
+            {
+                popup = true;
+                Paused(pilot, () => Shot($"{scene}-popup-{natural.Name}"));
+            }
+            if (!views && pilot.Route is not null && c.TrainStarted && c.Scon is { CurSpeed: > 15f })
+            {
+                views = true;
+                Paused(pilot, () => CameraViews(pilot, c, scene));
+            }
+            else if (views && !pause && HandedOver())
+            {
+                pause = true;
+                Paused(pilot, () => PausePanel(pilot, c, scene));
+            }
+            else if (pause && !popup && HandedOver() && ForcePopup(c) is { } forced)
+            {
+                popup = true;
+                Paused(pilot, () => { Step(2); Shot($"{scene}-popup-{forced.Name}"); });
+            }
+            if (c.inAction && c.State == Gamestate.Active && c.StationsReached >= 1)
+            {
+                if (arrivedAt < 0) arrivedAt = _engine.Time.TimeD;
+                if (!arrival && _engine.Time.TimeD - arrivedAt > 2.5)
+                {
+                    arrival = true;
+                    Shot($"{scene}-station-arrival");
+                }
+                if (!boarding && c.DoorCanbeClosed && c.DoorButton is { ActiveInHierarchy: true })
+                {
+                    boarding = true;
+                    Paused(pilot, () => { StepSeconds(1f); Shot($"{scene}-station-boarding"); });
+                }
+            }
+        }
+        if (!views) Notes.Add($"{scene}: the train never got going, so the camera views were not pictured");
+        if (!boarding) Notes.Add($"{scene}: no station stop with boarding passengers was pictured");
+
+        if (EngineObject.FindObjectOfType<LevelComplete>() is not null)
+        {
+            StepSeconds(1.2f);
+            Shot($"{scene}-complete-page");
+        }
+        else Notes.Add($"{scene}: the autopilot ended on {Active}, not the level-complete page ({Describe(pilot)})");
+        pilot.Detach();
+
+        // A careless run from the result page through the cards into the level again, to its failure.
+        var careless = new Autopilot(_engine, new AutopilotOptions { Style = PilotStyle.Careless, Levels = new[] { number }, PageLingerS = 0.3f });
+        careless.Attach();
+        int limit = (int)(3600f / SecondsPerFrame);
+        for (int i = 0; i < limit && !careless.Done && !Closed && EngineObject.FindObjectOfType<LevelFail>() is null; i++) Step(1);
+        if (EngineObject.FindObjectOfType<LevelFail>() is not null)
+        {
+            StepSeconds(0.8f);
+            Shot($"{scene}-fail-page");
+        }
+        else Notes.Add($"{scene}: the careless run ended on {Active}, not the level-failed page ({Describe(careless)})");
+        careless.Detach();
+    }
+
+    private void CameraViews(Autopilot pilot, TrainController c, string scene)
+    {
+        for (int k = 0; k < 5; k++)
+        {
+            if (c.CamButton is not { ActiveInHierarchy: true } button) { Notes.Add($"{scene}: the camera button was not shown"); return; }
+            Step(1);
+            pilot.Hands.Tap(button);
+            Step(3);
+            Shot($"{scene}-view-{c.CurCamView}");
+        }
+    }
+
+    private void PausePanel(Autopilot pilot, TrainController c, string scene)
+    {
+        var pause = Widgets.BoundTo(nameof(TrainController.PauseGame), true);
+        if (pause is null) pilot.Hands.Press(DrivingKeys.Pause);
+        else pilot.Hands.Tap(pause);
+        Step(3);
+        if (c.State != Gamestate.Paused) { Notes.Add($"{scene}: the pause button did not pause"); return; }
+        Shot($"{scene}-pause-panel");
+        var resume = Widgets.BoundTo(nameof(TrainController.PauseGame), false);
+        if (resume is null) pilot.Hands.Press(DrivingKeys.Pause);
+        else pilot.Hands.Tap(resume);
+        Step(3);
+    }
+
+    private static GameObject? ShownPopup(TrainController c)
+    {
+        foreach (var p in new[] { c.BrakeHelp, c.TurnHelp, c.HornXP, c.SignalHelpr })
+            if (p is { ActiveInHierarchy: true }) return p;
+        return null;
+    }
+
+    /// <summary>Opens a tutorial popup as a help trigger on the route would, when the route has none.</summary>
+    private static GameObject? ForcePopup(TrainController c)
+    {
+        if (c.BrakeHelp is not null && c.CurCamView != CamView.DriveView) { c.ShowBrakeHelp(); return c.BrakeHelp; }
+        if (c.HornXP is not null) { c.HornXPHelp(); return c.HornXP; }
+        if (c.SignalHelpr is not null) { c.SignalHelp(); return c.SignalHelpr; }
+        return null;
+    }
+
+    /// <summary>Holds the autopilot's thinking while the tour acts (its hands still apply).</summary>
+    private static void Paused(Autopilot pilot, Action act)
+    {
+        pilot.Paused = true;
+        try { act(); }
+        finally { pilot.Paused = false; }
+    }
+
+    // ---- frames and pictures ----
+
+    private string Active => _engine.Scenes.ActiveScene.Name;
+
+    private void Load(string scene)
+    {
+        _engine.MakeCurrent();
+        _engine.Scenes.Load(scene);
+        Step(1);
+    }
+
+    private void Step(int frames)
+    {
+        for (int i = 0; i < frames && !Closed; i++)
+        {
+            _engine.Frame();
+            Frames++;
+        }
+    }
+
+    private void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / SecondsPerFrame));
+
+    private bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        int max = (int)(maxSeconds / SecondsPerFrame);
+        for (int i = 0; i < max && !Closed; i++)
+        {
+            if (condition()) return true;
+            Step(1);
+        }
+        return condition();
+    }
+
+    private void ShotScene(string scene)
+    {
+        if (!_shotScenes.Add(scene)) return;
+        Shot("scene-" + scene);
+    }
+
+    /// <summary>Draws a few frames (so the window has everything uploaded), then saves the next one.</summary>
+    private void Shot(string what)
+    {
+        if (Closed) return;
+        string file = Path.Combine(_dir, string.Create(CultureInfo.InvariantCulture, $"{_pictures.Count + 1:00}-{what}.png"));
+        _backend.Drawing = true;
+        try
+        {
+            Step(2);
+            if (!_backend.SaveScreenshot(file)) { Notes.Add($"The window could not save {what}"); return; }
+            Step(1);
+        }
+        finally { _backend.Drawing = false; }
+        if (File.Exists(file)) _pictures.Add(file);
+        else Notes.Add($"No picture was written for {what}");
+    }
+
+    private static int? LevelNumber(string scene) =>
+        scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal)
+        && int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+
+    private static string Describe(Autopilot pilot)
+    {
+        var parts = new List<string>();
+        foreach (var r in pilot.Levels) parts.Add($"level {r.Level}: {r.Outcome}");
+        parts.AddRange(pilot.Notes);
+        return string.Join("; ", parts);
+    }
+}

@@ -1,0 +1,66 @@
+using SignalGreen.Autopilot;
+using SignalGreen.Content;
+using SignalGreen.Game;
+using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.Platform;
+using Xunit.Abstractions;
+
+namespace SignalGreen.EndToEnd.Tests;
+
+/// <summary>Every level of the game, played headless by the autopilot through the real pages, as fast as the frames go.</summary>
+public class EveryLevelTests(ITestOutputHelper output)
+{
+    /// <summary>The built levels; 0 stands for "none yet", so the table is never empty.</summary>
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        foreach (int level in GameScenes.BuiltLevels) data.Add(level);
+        if (GameScenes.BuiltLevels.Length == 0) data.Add(0);
+        return data;
+    }
+
+    private static HeadlessHost StartAt(int level)
+    {
+        GameHosts.ResetGameStatics();
+        var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        host.Engine.MakeCurrent();
+        // Levels after the first are unlocked as playing the ones before would have.
+        host.Settings.SetInt("0LevelsUnlocked", level);
+        host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Level_CarefulAutoplay_CompletesWithAStar(int level)
+    {
+        if (level == 0) { output.WriteLine("No level is built yet"); return; }
+        using var host = StartAt(level);
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { level } }, maxGameSeconds: 1800f);
+
+        var run = Assert.Single(pilot.Levels);
+        output.WriteLine(Pilot.Describe(pilot));
+        Assert.True(run.Completed, Pilot.Describe(pilot));
+        Assert.True(run.Stars >= 1, $"{run.Stars} stars with {run.Xp} XP");
+        Assert.Equal(run.TotalStations, run.StationsReached);
+        Assert.True(run.GameTimeLeftS > 0f);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Level_CarelessAutoplay_FailsForWhatItIgnored(int level)
+    {
+        if (level == 0) { output.WriteLine("No level is built yet"); return; }
+        using var host = StartAt(level);
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { level }, Style = PilotStyle.Careless }, maxGameSeconds: 1800f);
+
+        var run = Assert.Single(pilot.Levels);
+        output.WriteLine(Pilot.Describe(pilot));
+        Assert.Equal(0, run.StationsReached);
+        // Full throttle past every stop: the train either runs into what ends the line or runs out of time.
+        Assert.Contains(run.Outcome, new[] { nameof(FailType.Crashed), nameof(FailType.TimeOut) });
+        if (run.Outcome == nameof(FailType.TimeOut)) Assert.Equal(0f, run.GameTimeLeftS);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+}

@@ -1,0 +1,45 @@
+using SignalGreen.Content;
+using SignalGreen.Platform.Tests.Window;
+using Xunit.Abstractions;
+
+namespace SignalGreen.EndToEnd.Tests;
+
+public class TourWindowTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Tour_InTheWindow_PicturesEveryScene_NoneBlankOrOneColour()
+    {
+        if (AppRun.WindowUnavailable() is { } why) { output.WriteLine("skipped: " + why); return; }
+        string dir = AppRun.TempPath("");
+        try
+        {
+            var run = AppRun.Run(new[] { "--tour", dir, "--data-dir", Path.Combine(dir, "data"), "--seed", "5" }, window: true, timeoutS: 200);
+            output.WriteLine(run.Stdout);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+            var pictures = Directory.GetFiles(dir, "*.png").Select(Path.GetFileName).ToList();
+
+            var wanted = new List<string>();
+            foreach (var scene in GameScenes.Catalogue().Names)
+                wanted.Add(scene.StartsWith("Level", StringComparison.Ordinal) && char.IsDigit(scene[^1]) ? scene + "-intro" : "scene-" + scene);
+            if (GameScenes.BuiltLevels.Length > 0)
+            {
+                string first = "Level" + GameScenes.BuiltLevels.Min();
+                foreach (var view in new[] { "EndCam", "cabinView", "TrackView", "DriveView", "FreeOrbit" }) wanted.Add($"{first}-view-{view}");
+                wanted.AddRange(new[] { $"{first}-pause-panel", $"{first}-station-boarding", $"{first}-complete-page", $"{first}-fail-page" });
+                Assert.Contains(pictures, p => p!.Contains($"{first}-popup-", StringComparison.Ordinal));
+            }
+            foreach (var what in wanted)
+                Assert.True(pictures.Any(p => p!.EndsWith($"-{what}.png", StringComparison.Ordinal)), $"no picture of {what}: {string.Join(", ", pictures)}");
+
+            foreach (var file in Directory.GetFiles(dir, "*.png"))
+            {
+                var img = PngImage.Load(file);
+                Assert.True(PictureChecks.DistinctColours(img) > 24, $"{Path.GetFileName(file)} is blank or nearly one colour");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
