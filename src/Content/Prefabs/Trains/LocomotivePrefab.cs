@@ -135,6 +135,7 @@ public static class LocomotivePrefab
         idle.Volume = 0.3f;
         var running = body.AddComponent<AudioSource>();
         running.Loop = true;
+        running.PlayOnAwake = false;
         running.SpatialBlend = 0.5f;
         running.MinDistance = 8f;
         running.MaxDistance = 400f;

@@ -23,6 +23,12 @@ internal static class WheelSetPrefab
     /// </summary>
     public const float RollingInertia = 0.05f;
 
+    /// <summary>
+    /// Grip between wheel and rail. The game's drive torque (40 or 80 per driven axle) is set for
+    /// wheels that do not slip, which steel on steel (0.6) would not give trains this light.
+    /// </summary>
+    public const float Adhesion = 2f;
+
     /// <summary>Builds a wheel set at <paramref name="localPosition"/> (axle centre) under <paramref name="parent"/>.</summary>
     public static MoveTrain Build(Transform parent, string name, Vector3 localPosition, float radius, bool driven, Color tyre, Color centre)
     {
@@ -39,6 +45,7 @@ internal static class WheelSetPrefab
         var guide = go.AddComponent<RailGuide>();
         guide.WheelRadius = radius;
         guide.RollingInertia = RollingInertia;
+        guide.Adhesion = Adhesion;
         var move = go.AddComponent<MoveTrain>();
         move.CanDrive = driven;
         Shapes.Part(go.Transform, "Wheels", Mesh(radius, tyre, centre), Palette.Solid(Color.White), Vector3.Zero, Vector3.One);
