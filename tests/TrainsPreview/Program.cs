@@ -78,6 +78,19 @@ for (int f = 0; f < 120; f++) engine.Frame();
 var coach = first.Coaches[0].Transform.Position;
 Shot("doors1", coach + new Vector3(-14f, 4f, 6f), coach + new Vector3(0, 1.8f, 0), 55f);
 
+// The cut-scene sweeps' control points, with the passengers out on the platform.
+foreach (int n in new[] { 1, 6 })
+{
+    var t = PreviewYard.Trains[n - 1];
+    t.Root.BroadcastMessage("Reposition");
+    for (int k = 0; k < t.Cams.ActionCamAnim.Length; k++)
+    {
+        var path = t.Cams.ActionCamAnim[k]!;
+        for (int i = 0; i < path.Points.Count; i++)
+            Shot($"path{n}-{k}-{i}", path.Points[i].Point!.Position, path.Points[i].LookAt!.Position, t.Cams.ActionCam!.FieldOfView);
+    }
+}
+
 // The views the player drives with, on a moving train so the dials read.
 for (int n = 1; n <= LocomotiveCatalog.Count; n++)
 {
@@ -87,7 +100,9 @@ for (int n = 1; n <= LocomotiveCatalog.Count; n++)
     for (int f = 0; f < 45; f++) engine.Frame();
     Like($"chase{n}", t.Cams.AllCams[4]);
     Like($"end{n}", t.Cams.AllCams[0]);
+    foreach (var hint in new[] { t.Self.AccelHelp, t.Self.BreakHelp, t.Self.TurnHelp }) hint!.SetActive(true);
     Like($"cabin{n}", t.Cams.AllCams[1]);
+    foreach (var hint in new[] { t.Self.AccelHelp, t.Self.BreakHelp, t.Self.TurnHelp }) hint!.SetActive(false);
     Like($"drive{n}", t.Cams.AllCams[3], t.Driver);
     t.Root.BroadcastMessage("FreezTrain");
 }

@@ -103,4 +103,29 @@ public class CabAndCoachTests
             Assert.True(p.Transform.Position.X < -5f, "passengers walk out onto the platform");
         }
     }
+
+    [Fact]
+    public void SavePoint_RestartCopiesTheTrain_TheCopyStandsThereAndDrives()
+    {
+        using var yard = TrainYard.Start(3);
+        yard.EndOfIntro();
+        var save = new GameObject("SavePoint");
+        save.Transform.Position = new Vector3(0, 0, 400f);
+        yard.Controller.SavePoint = save.Transform;
+
+        yard.Controller.StartFromSavePoint();
+        yard.Host.Step(2);
+        var copy = yard.Controller.TrainOnTrack!;
+        Assert.NotSame(yard.Driven.Root, copy);
+        Assert.False(yard.Driven.Root.ActiveSelf);
+        var consist = copy.GetComponent<Consist>()!;
+        Assert.True(consist.IsGuided);
+        var body = copy.Transform.Find("EngineCollider")!;
+        Assert.InRange(body.Position.Z, 399f, 401f);
+
+        yard.Slider.Value = 1f;
+        yard.Host.StepSeconds(5f);
+        Assert.True(copy.GetComponent<TrainSelfControll>()!.CurSpeed > 10f);
+        Assert.True(body.Position.Z > 410f);
+    }
 }
