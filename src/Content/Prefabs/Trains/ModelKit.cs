@@ -39,10 +39,6 @@ internal sealed class ModelKit
         Add(_painted, Shapes.UnitBox, (a + b) * 0.5f, rot, new Vector3(thickness, thickness, len), color);
     }
 
-    /// <summary>A cylinder whose axis runs along x (axles, lamps on side walls).</summary>
-    public void CylinderX(Vector3 center, float radius, float length, Color color, int segments = 12) =>
-        Add(_painted, Cylinder(segments), center, MathUtil.AngleAxis(90f, MathUtil.Forward), new Vector3(radius * 2, length, radius * 2), color);
-
     /// <summary>An upright cylinder (chimneys, domes, roof fans).</summary>
     public void CylinderY(Vector3 center, float radius, float length, Color color, int segments = 12) =>
         Add(_painted, Cylinder(segments), center, Quaternion.Identity, new Vector3(radius * 2, length, radius * 2), color);
@@ -167,19 +163,6 @@ internal sealed class ModelKit
         // The quad's face looks along -z.
         var rot = MathUtil.LookRotation(-outward, MathUtil.Up) * MathUtil.AngleAxis(tilt, MathUtil.Right);
         Add(_glass, UnitQuad, center, rot, new Vector3(size.X, size.Y, 1f), Color.White);
-    }
-
-    /// <summary>Vertices of everything added so far.</summary>
-    public int VertexCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var p in _painted) n += p.Mesh.VertexCount;
-            foreach (var p in _lamps) n += p.Mesh.VertexCount;
-            foreach (var p in _glass) n += p.Mesh.VertexCount;
-            return n;
-        }
     }
 
     /// <summary>Merges the parts into renderers under <paramref name="parent"/> ("Model", "Lamps", "Glass").</summary>
