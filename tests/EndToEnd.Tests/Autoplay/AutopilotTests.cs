@@ -39,6 +39,23 @@ public class AutopilotTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Autopilot_StopsInEveryZone_WithTheGamesTrains(int locomotive)
+    {
+        // Locomotive 4 is the heaviest: with its coaches it needs the most room to stop.
+        var plan = new TestLevel { Locomotive = locomotive, Stations = { 500f, 1100f, 1700f }, Limits = { (1200f, 40) }, XpPoints = { 1300f } };
+        using var host = new TestLine().Level(1, plan).Start(selTrain: locomotive);
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1 } });
+
+        var run = Assert.Single(pilot.Levels);
+        Assert.True(run.Completed, Pilot.Describe(pilot));
+        Assert.Equal(3, run.StationsReached);
+        Assert.Equal(5, Assert.Single(run.XpEvents).Xp);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
     [Fact]
     public void Autopilot_WaitsAtRedSignal_AndGoesOnGreen()
     {

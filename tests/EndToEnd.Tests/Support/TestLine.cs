@@ -1,4 +1,5 @@
 using System.Numerics;
+using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform;
@@ -23,6 +24,8 @@ internal sealed class TestLevel
     public List<float> WrongStations = new();
     /// <summary>Volumes that open the brake tutorial popup (it pauses the game until a touch).</summary>
     public List<float> BrakeHelps = new();
+    /// <summary>Drive the game's locomotive of this number (with its coaches) instead of the small test train.</summary>
+    public int? Locomotive;
 }
 
 /// <summary>
@@ -55,12 +58,13 @@ internal sealed class TestLine
     }
 
     /// <summary>A host on the card page with the game's process-wide values fresh.</summary>
-    public HeadlessHost Start(string first = "LevelSelection", int unlocked = 0)
+    public HeadlessHost Start(string first = "LevelSelection", int unlocked = 0, int selTrain = 0)
     {
         GameHosts.ResetGameStatics();
         var host = new HeadlessHost(Catalogue());
         host.Engine.MakeCurrent();
         if (unlocked > 0) host.Settings.SetInt("0LevelsUnlocked", unlocked);
+        if (selTrain > 0) host.Settings.SetInt("SelTrain", selTrain);
         host.LoadScene(first);
         return host;
     }
@@ -174,15 +178,23 @@ internal sealed class TestLine
         var rail = new GameObject("Rail").AddComponent<RailCollider>();
         rail.UseWorldSpace = true;
         float end = (plan.Stations.Count > 0 ? plan.Stations[^1] : 0f) + 400f;
-        rail.SetPoints(new[] { new Vector3(0, 0, -60f), new Vector3(0, 0, end) });
+        rail.SetPoints(new[] { new Vector3(0, 0, -120f), new Vector3(0, 0, end) });
 
         var trains = new GameObject("PlayerTrains");
-        var loco = Loco.Build("Train1", trains.Transform, 0f, plan.MaxSpeed, 1);
-        var events = loco.Root.AddComponent<CutSceneEvents>();
-        foreach (var path in loco.Paths)
+        if (plan.Locomotive is { } number)
         {
-            path.EndMessage = nameof(CutSceneEvents.PathEnded);
-            path.EndMessageTarget = loco.Root;
+            // The game's trains, as the level puts them under "PlayerTrains": locomotive n is child n − 1.
+            for (int n = 1; n <= number; n++) LocomotivePrefab.Build(n, trains.Transform, new RouteViews());
+        }
+        else
+        {
+            var loco = Loco.Build("Train1", trains.Transform, 0f, plan.MaxSpeed, 1);
+            loco.Root.AddComponent<CutSceneEvents>();
+            foreach (var path in loco.Paths)
+            {
+                path.EndMessage = nameof(CutSceneEvents.PathEnded);
+                path.EndMessageTarget = loco.Root;
+            }
         }
 
         foreach (float z in plan.Stations) Stations.Spot("Station" + z, z, plan.FrontLength, backFrom: z - 6f);
