@@ -15,6 +15,13 @@ var rows = new List<BenchRow>
     new("core-transforms-8000", "8,000 objects in moving groups: world transforms vs the same products on plain arrays", false, c => CoreRows.Transforms("core-transforms-8000")),
     new("core-alloc", "managed allocations of a steady headless frame with behaviours, delayed calls and routines", false, c => CoreRows.Allocations("core-alloc")),
     new("render-alloc", "managed allocations of a steady frame with every kind of drawing", true, c => AllocationRow.Run(c, "render-alloc")),
+    new("scene-frame", "every scene in the window (levels while driving): frame time vs bare raylib drawing as many vertices", true, c => WindowSceneRows.Run(c, "scene-frame")),
+    new("scene-work", "every scene headless: non-render work and allocations per steady frame, vs an empty scene's frame", false, c => SceneRows.Work(c, "scene-work")),
+    new("scene-build", "every scene: build and start time, vs an empty scene", false, c => SceneRows.Build("scene-build")),
+    new("physics-step", "a level-sized world's physics step through the engine vs bare Jitter2, in lockstep", false, c => PhysicsRows.Lockstep(c, "physics-step")),
+    new("level-run", "each level autoplayed headless: game seconds per wall second, driving-frame work, physics step, allocations", false, c => LevelRunRows.Run("level-run")),
+    new("startup", "the program: start to first frame (headless and window) vs the runtime starting it", true, c => ProcessRows.Startup("startup")),
+    new("memory", "the program's peak working set: idle, levels autoplayed, the window", true, c => ProcessRows.Memory("memory")),
 };
 
 int measured = 300;

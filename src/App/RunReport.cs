@@ -23,6 +23,8 @@ internal static class RunReport
             ["gameSeconds"] = Math.Round(engine.Time.TimeD, 3),
             ["wallSeconds"] = Math.Round(wallS, 3),
             ["seed"] = engine.Random.Seed,
+            ["peakWorkingSetBytes"] = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64,
+            ["managedHeapBytes"] = GC.GetTotalMemory(false),
             ["errorCount"] = engine.Log.ErrorCount,
             ["errors"] = errors,
         };

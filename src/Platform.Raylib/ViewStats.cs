@@ -10,4 +10,6 @@ internal struct ViewStats
     public int StaticBatchesDrawn;
     public int Particles;
     public int Glyphs;
+    /// <summary>Mesh vertices sent to the GPU (an instanced draw counts each instance).</summary>
+    public long Vertices;
 }

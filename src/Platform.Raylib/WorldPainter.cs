@@ -207,10 +207,12 @@ internal sealed unsafe class WorldPainter : IDisposable
         bool culled = !mat.DoubleSided;
         if (!culled) Rlgl.DisableBackfaceCulling();
         if (_mirrored[i]) GlView.MirroredModel(true);
-        DrawMesh(_gpu[i].Parts[_part[i]], _plain.DrawMaterial, Matrix4x4.Transpose(_world[i]));
+        var part = _gpu[i].Parts[_part[i]];
+        DrawMesh(part, _plain.DrawMaterial, Matrix4x4.Transpose(_world[i]));
         if (_mirrored[i]) GlView.MirroredModel(false);
         if (!culled) Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
+        Stats.Vertices += part.VertexCount;
     }
 
     private void DrawInstanced(int at, int run, Material mat)
@@ -227,6 +229,7 @@ internal sealed unsafe class WorldPainter : IDisposable
         Stats.DrawCalls++;
         Stats.InstancedDraws++;
         Stats.Instances += run;
+        Stats.Vertices += (long)_gpu[first].Parts[_part[first]].VertexCount * run;
     }
 
     private void DrawTransparent()

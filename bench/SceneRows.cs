@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using SignalGreen.Autopilot;
+using SignalGreen.Content;
+using SignalGreen.Game;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Bench;
+
+/// <summary>
+/// Rows for every scene of the game's build list: build time, non-render work and allocations per
+/// steady frame (headless), and frame time in the window against bare raylib drawing as many vertices.
+/// Levels are measured while the autopilot drives them, after the intro.
+/// </summary>
+internal static class SceneRows
+{
+    public const double FrameGoalMs = 16.7;
+    public const double WorkGoalMs = 4.0;
+    public const double BuildGoalMs = 1500;
+    public const double AllocGoalBytes = 64;
+
+    /// <summary>Scenes to measure: every scene of the build list but the showcases (the platform's demos).</summary>
+    public static IEnumerable<string> Scenes()
+    {
+        foreach (var name in GameScenes.Catalogue().Names)
+            if (!name.EndsWith("Showcase", StringComparison.Ordinal)) yield return name;
+    }
+
+    // ---- scene build time (headless) ----
+
+    public static IEnumerable<BenchResult> Build(string row)
+    {
+        // Baseline: building and starting an empty scene, which is what any scene load costs at least.
+        using (var empty = new HeadlessHost(new SceneCatalogue().Add("Empty", () => { }).Add("Empty2", () => { })))
+        {
+            empty.LoadScene("Empty");
+            var samples = new FrameTimes();
+            for (int i = 0; i < 20; i++)
+            {
+                empty.LoadScene(i % 2 == 0 ? "Empty2" : "Empty");
+                samples.Add(empty.Engine.Scenes.LastLoadMs);
+            }
+            yield return new BenchResult(row, "empty scene (baseline) median", samples.Median, "ms");
+        }
+        foreach (var scene in Scenes())
+        {
+            FreshGame.Reset();
+            using var host = new HeadlessHost(GameScenes.Catalogue());
+            var samples = new FrameTimes();
+            double first = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                LoadReady(host, scene);
+                if (i == 0) first = host.Engine.Scenes.LastLoadMs;
+                else samples.Add(host.Engine.Scenes.LastLoadMs);
+            }
+            // The first build in the process also compiles the code it runs; a player's first load pays that.
+            yield return new BenchResult(row, $"{scene} first build + start", first, "ms", $"≤ {BuildGoalMs:0} ms", first <= BuildGoalMs);
+            yield return new BenchResult(row, $"{scene} build + start, later (median of 3)", samples.Median, "ms");
+        }
+    }
+
+    /// <summary>Loads a scene; a level after the level page, whose tables it reads when it starts.</summary>
+    private static void LoadReady(HeadlessHost host, string scene)
+    {
+        if (FreshGame.LevelOf(scene) is not null) host.LoadScene("LevelSelection");
+        host.LoadScene(scene);
+    }
+
+    // ---- non-render work and allocations per frame (headless) ----
+
+    public static IEnumerable<BenchResult> Work(BenchContext ctx, string row)
+    {
+        using (var empty = new HeadlessHost(new SceneCatalogue().Add("Empty", () => new GameObject("Main Camera").AddComponent<Camera>())))
+        {
+            empty.LoadScene("Empty");
+            empty.Step(ctx.WarmUpFrames);
+            var t = new FrameTimes();
+            t.Measure(ctx.MeasuredFrames, empty.Engine.Frame);
+            yield return new BenchResult(row, "empty scene frame (baseline) median", t.Median, "ms");
+        }
+        // One pass unmeasured first, so code running for the first time in the process is not counted.
+        foreach (var scene in Scenes()) WorkOf(ctx, scene);
+        foreach (var scene in Scenes())
+            foreach (var r in WorkOf(ctx, scene).Results(row)) yield return r;
+    }
+
+    private sealed record SceneWork(string What, FrameTimes Times, long Bytes, int Frames)
+    {
+        public IEnumerable<BenchResult> Results(string row)
+        {
+            if (Frames == 0) { yield return new BenchResult(row, $"{What}: left at once", 0, ""); yield break; }
+            yield return new BenchResult(row, $"{What} median", Times.Median, "ms", $"≤ {WorkGoalMs} ms", Times.Median <= WorkGoalMs);
+            yield return new BenchResult(row, $"{What} p95", Times.P95, "ms");
+            double perFrame = Bytes / (double)Frames;
+            yield return new BenchResult(row, $"{What} allocated per frame ({Frames} frames)", perFrame, "bytes", $"≤ {AllocGoalBytes}", perFrame <= AllocGoalBytes);
+        }
+    }
+
+    private static SceneWork WorkOf(BenchContext ctx, string scene)
+    {
+        {
+            FreshGame.Reset();
+            using var host = new HeadlessHost(GameScenes.Catalogue());
+            var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame());
+            var times = new FrameTimes();
+            long bytes = 0;
+            int frames = 0;
+            for (int i = 0; i < ctx.MeasuredFrames && host.Engine.Scenes.ActiveScene.Name == scene; i++)
+            {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                host.Engine.Frame();
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                frames++;
+            }
+            pilot?.Detach();
+            return new SceneWork(pilot is null ? scene : scene + " driving", times, bytes, frames);
+        }
+    }
+
+    /// <summary>
+    /// Loads a scene in an engine and brings it to its steady state: a page a second in, a level with
+    /// the autopilot driving five seconds after the intro handed the train over (returned, attached).
+    /// </summary>
+    public static Autopilot.Autopilot? Arrive(Engine engine, string scene, Action frame) => Arrive(engine, scene, frame, out _);
+
+    /// <param name="movesOn">the scene leaves by itself within a second (the loading screen): it stands reloaded, to be measured from its first frame</param>
+    public static Autopilot.Autopilot? Arrive(Engine engine, string scene, Action frame, out bool movesOn)
+    {
+        engine.MakeCurrent();
+        movesOn = false;
+        if (FreshGame.LevelOf(scene) is null)
+        {
+            engine.LoadFirstScene(scene);
+            for (int i = 0; i < 60 && engine.Scenes.ActiveScene.Name == scene; i++) frame();
+            if (engine.Scenes.ActiveScene.Name != scene)
+            {
+                movesOn = true;
+                FreshGame.Reset();
+                engine.LoadFirstScene(scene);
+            }
+            return null;
+        }
+        engine.LoadFirstScene("LevelSelection");
+        frame();
+        engine.MakeCurrent();
+        engine.Scenes.Load(scene);
+        frame();
+        var pilot = new Autopilot.Autopilot(engine);
+        pilot.Attach();
+        for (int i = 0; i < 60 * 60 && pilot.Route is null; i++) frame();
+        for (int i = 0; i < 300; i++) frame();
+        return pilot;
+    }
+}
