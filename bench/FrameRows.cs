@@ -7,6 +7,43 @@ internal static class FrameRows
 {
     public const double GoalRatio = 1.3;
 
+    /// <summary>An engine frame with a camera and nothing to draw, against raylib clearing and presenting.</summary>
+    public static IEnumerable<BenchResult> Empty(BenchContext ctx, string row)
+    {
+        var backend = ctx.Window;
+        var scenes = new SceneCatalogue().Add("Empty", () => new GameObject("Main Camera").AddComponent<Camera>());
+        var engine = new Engine(new EngineOptions { Backend = backend, Scenes = scenes, Seed = 1 });
+        var ours = new FrameTimes();
+        var bare = new FrameTimes();
+        try
+        {
+            engine.Time.TargetFrameRate = 0;
+            engine.LoadFirstScene("Empty");
+            for (int i = 0; i < ctx.WarmUpFrames; i++) { engine.Frame(); BareClear(); }
+            int block = Math.Max(1, ctx.MeasuredFrames / ctx.Blocks);
+            for (int b = 0; b < ctx.Blocks; b++)
+            {
+                ours.Measure(block, engine.Frame);
+                bare.Measure(block, BareClear);
+            }
+        }
+        finally
+        {
+            engine.Dispose();
+        }
+        yield return new BenchResult(row, "engine frame median", ours.Median, "ms");
+        yield return new BenchResult(row, "bare clear + present median", bare.Median, "ms");
+        yield return new BenchResult(row, "engine frame p95", ours.P95, "ms");
+        yield return new BenchResult(row, "bare clear + present p95", bare.P95, "ms");
+    }
+
+    private static void BareClear()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(190, 217, 240, 255));
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
     public static IEnumerable<BenchResult> StaticBoxes(BenchContext ctx, string row, int count, bool route)
     {
         var backend = ctx.Window;

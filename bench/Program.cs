@@ -7,9 +7,13 @@ using SignalGreen.Platform.Raylib;
 // Rows that need a window restart the process under xvfb-run when there is no display.
 var rows = new List<BenchRow>
 {
+    new("frame-empty", "an empty view: engine frame vs bare raylib clear and present", true, c => FrameRows.Empty(c, "frame-empty")),
     new("frame-static-2000", "2,000 static boxes in view: engine frame vs bare raylib", true, c => FrameRows.StaticBoxes(c, "frame-static-2000", 2000, route: false)),
     new("frame-static-8000", "8,000 static boxes in view: engine frame vs bare raylib", true, c => FrameRows.StaticBoxes(c, "frame-static-8000", 8000, route: false)),
     new("frame-route-8000", "8,000 static boxes along a 4 km route (culling): engine vs bare raylib drawing all", true, c => FrameRows.StaticBoxes(c, "frame-route-8000", 8000, route: true)),
+    new("core-update-5000", "5,000 behaviours: engine update cost per component vs a bare virtual-call loop", false, c => CoreRows.Updates("core-update-5000")),
+    new("core-transforms-8000", "8,000 objects in moving groups: world transforms vs the same products on plain arrays", false, c => CoreRows.Transforms("core-transforms-8000")),
+    new("core-alloc", "managed allocations of a steady headless frame with behaviours, delayed calls and routines", false, c => CoreRows.Allocations("core-alloc")),
     new("render-alloc", "managed allocations of a steady frame with every kind of drawing", true, c => AllocationRow.Run(c, "render-alloc")),
 };
 

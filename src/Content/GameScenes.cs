@@ -6,5 +6,6 @@ namespace SignalGreen.Content;
 public static class GameScenes
 {
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
-        .Add("PlatformShowcase", Scenes.PlatformShowcase.Build);
+        .Add(Scenes.PlatformShowcase.Name, Scenes.PlatformShowcase.Build)
+        .Add(Scenes.PhysicsShowcase.Name, Scenes.PhysicsShowcase.Build);
 }

@@ -6,18 +6,6 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace SignalGreen.Platform.Raylib;
 
-/// <summary>A mesh on the GPU: for each sub-mesh, one or more raylib meshes of at most 65 535 vertices.</summary>
-internal sealed class GpuMesh
-{
-    public required RlMesh[] Parts;
-
-    /// <summary>Parts of sub-mesh s are <c>Parts[PartStart[s] .. PartStart[s + 1])</c>.</summary>
-    public required int[] PartStart;
-    public required int Version;
-    public long LastUsed;
-    public int Vertices;
-}
-
 /// <summary>
 /// Uploads meshes on first use, again when their version changes, and frees those not drawn (nor held
 /// by an enabled renderer) for a while. Vertices are compacted per sub-mesh so each fits 16-bit indices.
@@ -30,8 +18,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private int[] _order = Array.Empty<int>();
 
     public long Frame { get; set; }
-    public int Count => _map.Count;
-    public long UploadedVertices { get; private set; }
 
     public GpuMesh Get(Mesh mesh)
     {
@@ -103,8 +89,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
         start[mesh.SubMeshCount] = parts.Count;
-        UploadedVertices += verts.Length;
-        return new GpuMesh { Parts = parts.ToArray(), PartStart = start, Version = mesh.Version, Vertices = verts.Length };
+        return new GpuMesh { Parts = parts.ToArray(), PartStart = start, Version = mesh.Version };
     }
 
     private RlMesh Build(Vector3[] verts, Vector3[] normals, Vector2[] uvs, Color[]? cols, int[] tris, int from, int to, int count)

@@ -24,7 +24,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         public RenderTexture2D Rt;
         public long LastUsed;
-        public bool Drawn;
     }
 
     private readonly Dictionary<int, Entry> _textures = new();
@@ -51,7 +50,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (t.RenderSource is { } rt)
         {
             flipV = false;
-            return GetTarget(rt, out _).Texture;
+            return GetTarget(rt).Texture;
         }
         flipV = true;
         if (_textures.TryGetValue(t.Id, out var e))
@@ -71,26 +70,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return e.Texture;
     }
 
-    /// <summary>The framebuffer of a render texture; <paramref name="fresh"/> is true when it was just made (nothing drawn yet).</summary>
-    public RenderTexture2D GetTarget(RenderTexture rt, out bool fresh)
+    /// <summary>The framebuffer (colour and depth) of a render texture, made on first use.</summary>
+    public RenderTexture2D GetTarget(RenderTexture rt)
     {
         if (_targets.TryGetValue(rt.Id, out var t))
         {
             t.LastUsed = Frame;
-            fresh = !t.Drawn;
             return t.Rt;
         }
         t = new Target { Rt = LoadRenderTexture(rt.Width, rt.Height), LastUsed = Frame };
         SetTextureFilter(t.Rt.Texture, TextureFilter.Bilinear);
         SetTextureWrap(t.Rt.Texture, TextureWrap.Clamp);
         _targets[rt.Id] = t;
-        fresh = true;
         return t.Rt;
-    }
-
-    public void MarkDrawn(RenderTexture rt)
-    {
-        if (_targets.TryGetValue(rt.Id, out var t)) t.Drawn = true;
     }
 
     public void Touch(Texture2D t)
@@ -98,8 +90,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (t.RenderSource is { } rt) { if (_targets.TryGetValue(rt.Id, out var g)) g.LastUsed = Frame; }
         else if (_textures.TryGetValue(t.Id, out var e)) e.LastUsed = Frame;
     }
-
-    public int Count => _textures.Count + _targets.Count;
 
     public void Sweep(int maxAgeFrames)
     {

@@ -3,22 +3,6 @@ using static Raylib_cs.Raylib;
 
 namespace SignalGreen.Platform.Raylib;
 
-/// <summary>How the desktop window opens.</summary>
-public sealed class RaylibBackendOptions
-{
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Signal Green";
-    public bool Resizable { get; init; } = true;
-
-    /// <summary>Wait for the display's refresh; benchmarks turn it off.</summary>
-    public bool VSync { get; init; } = true;
-    public bool Msaa { get; init; } = true;
-
-    /// <summary>Side of the ground cells static scenery is merged by, in metres.</summary>
-    public float StaticCellSize { get; init; } = 64f;
-}
-
 /// <summary>
 /// The desktop backend: a raylib window that draws the engine's render model and interface, reads
 /// keyboard, mouse, gamepad and touch, and measures text with the interface fonts. Opening the window
@@ -128,11 +112,10 @@ public sealed class RaylibBackend : IPlatformBackend
         foreach (var cam in _targetCameras)
         {
             var rt = cam.TargetTexture!;
-            var target = _textures.GetTarget(rt, out _);
+            var target = _textures.GetTarget(rt);
             BeginTextureMode(target);
             _world.Draw(world, _batcher.Batches, cam, rt.Width, rt.Height);
             EndTextureMode();
-            _textures.MarkDrawn(rt);
         }
 
         BeginDrawing();
@@ -160,7 +143,7 @@ public sealed class RaylibBackend : IPlatformBackend
         EndDrawing();
     }
 
-    /// <summary>Screenshots written so far.</summary>
+    /// <summary>Screenshots written so far (a host waits for this to grow before it quits).</summary>
     public int ScreenshotsSaved { get; private set; }
 
     /// <summary>Asks for the next drawn frame to be saved as PNG at <paramref name="path"/> (written before that frame is shown).</summary>
@@ -200,6 +183,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        (_audio as IDisposable)?.Dispose();
         CloseWindow();
     }
 }

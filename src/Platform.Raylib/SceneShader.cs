@@ -31,6 +31,7 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform vec3 viewPos;
         uniform float unlit;
         uniform vec3 emission;
+        uniform float transparent;
         out vec4 finalColor;
         void main()
         {
@@ -45,7 +46,8 @@ internal sealed unsafe class SceneShader : IDisposable
             vec3 lit = mix(base.rgb * (amb + lightColor * diff), base.rgb, unlit) + emission;
             float d = fogDensity * length(viewPos - fragPosition);
             float fog = clamp(exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, lit, fog), base.a);
+            // Solid surfaces stay solid whatever the alpha of their colours or texture.
+            finalColor = vec4(mix(fogColor, lit, fog), mix(1.0, base.a, transparent));
         }
         """;
 
@@ -98,9 +100,10 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _viewPos, _unlit, _emission, _uvTransform;
+    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _viewPos, _unlit, _emission, _uvTransform, _transparent;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
+    private float _lastTransparent = float.NaN;
     private Vector3 _lastEmission = new(float.NaN);
 
     private SceneShader(bool instanced)
@@ -124,6 +127,7 @@ internal sealed unsafe class SceneShader : IDisposable
         _unlit = GetShaderLocation(Shader, "unlit");
         _emission = GetShaderLocation(Shader, "emission");
         _uvTransform = GetShaderLocation(Shader, "uvTransform");
+        _transparent = GetShaderLocation(Shader, "transparent");
 
         DrawMaterial = LoadMaterialDefault();
         DrawMaterial.Shader = Shader;
@@ -162,10 +166,12 @@ internal sealed unsafe class SceneShader : IDisposable
         var o = m.MainTextureOffset;
         var uv = flipV ? new Vector4(s.X, -s.Y, o.X, 1f - o.Y) : new Vector4(s.X, s.Y, o.X, o.Y);
         float unlit = m.Unlit ? 1f : 0f;
+        float transparent = m.Transparent ? 1f : 0f;
         var e = m.Emission;
         var emission = new Vector3(e.R, e.G, e.B);
         if (uv != _lastUv) { SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4); _lastUv = uv; }
         if (unlit != _lastUnlit) { SetShaderValue(Shader, _unlit, unlit, ShaderUniformDataType.Float); _lastUnlit = unlit; }
+        if (transparent != _lastTransparent) { SetShaderValue(Shader, _transparent, transparent, ShaderUniformDataType.Float); _lastTransparent = transparent; }
         if (emission != _lastEmission) { SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3); _lastEmission = emission; }
     }
 

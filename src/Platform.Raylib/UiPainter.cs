@@ -26,15 +26,12 @@ internal sealed unsafe class UiPainter
         _textures = textures;
     }
 
-    public int LastCommandCount { get; private set; }
-
     public void Paint(UiDrawList list, int screenWidth, int screenHeight)
     {
         _screenH = screenHeight;
         _clipDepth = 0;
         _clipOverflow = 0;
         var cmds = list.Commands;
-        LastCommandCount = cmds.Length;
         for (int i = 0; i < cmds.Length; i++) PaintOne(in cmds[i]);
         if (_clipDepth > 0) EndScissorMode();
         _clipDepth = 0;

@@ -5,18 +5,6 @@ using RlColor = Raylib_cs.Color;
 
 namespace SignalGreen.Platform.Raylib;
 
-/// <summary>What the last drawn view cost, for benchmarks and tests.</summary>
-internal struct ViewStats
-{
-    public int DrawCalls;
-    public int InstancedDraws;
-    public int Instances;
-    public int Culled;
-    public int StaticBatchesDrawn;
-    public int Particles;
-    public int Glyphs;
-}
-
 /// <summary>
 /// Draws one camera's view of the render world: sky, merged static scenery, moving renderers (runs of the
 /// same mesh and material drawn instanced), 3D texts, particles, then transparent surfaces from far to

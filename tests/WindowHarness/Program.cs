@@ -7,12 +7,16 @@ using SignalGreen.WindowHarness;
 // a checker needs to know about the picture (as JSON on standard output).
 string output = "window-harness.png";
 int frames = 45;
+float? yaw = null, pitch = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
     {
         case "--out": output = args[i + 1]; break;
         case "--frames": frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
+        // Turns the main camera (degrees) to look at other parts of the scene, e.g. the sun.
+        case "--yaw": yaw = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
+        case "--pitch": pitch = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -29,6 +33,8 @@ engine.Time.TargetFrameRate = 0;
 var overlay = new UiDrawList();
 backend.Overlay = overlay;
 engine.LoadFirstScene(DemoScene.Name);
+if (yaw is not null || pitch is not null)
+    Camera.Main!.Transform.Rotation = SignalGreen.Platform.MathUtil.Euler(pitch ?? 9f, yaw ?? 0f, 0f);
 
 const int WarmUpFrames = 10;
 long steadyAllocated = 0;

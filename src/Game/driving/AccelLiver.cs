@@ -42,14 +42,15 @@ public sealed class AccelLiver : Behaviour
         if (dragging)
         {
             AccelValue = rotationX / (max - min);
-            c.Accel = AccelValue;
+            // With the slider: the controller copies it every frame, before or after this lever.
+            c.SetThrottle(AccelValue);
         }
         if (c.Breaking)
         {
             Log.Info("Breking On");
             dragging = false;
             AccelValue = 0f;
-            c.Accel = 0f;
+            c.SetThrottle(0f);
             TurnToward(0f, 0.3f);
         }
         float height = Input.MousePosition.Y / Screen.Height;

@@ -27,7 +27,7 @@ public sealed class Break3D : Behaviour
             if (c.Scon is { CanShowHelp: true }) c.Scon.BreakHelper3D(false);
             Anim?.SetBool("Breaking", true);
             TrainController.mouseOverUI = true;
-            c.Accel = 0f;
+            c.SetThrottle(0f);
             c.Breaking = true;
             Log.Info("Break");
         }

@@ -15,9 +15,9 @@ public static class LeverMath
     /// </summary>
     public static float SmoothingFraction(float k)
     {
-        float scale = Time.TimeScale;
-        if (scale <= 0f) return 0f;
-        return Math.Clamp(k * 60f * Time.SmoothDeltaTime / scale, 0f, 1f);
+        if (Time.TimeScale <= 0f) return 0f;
+        // The engine's smoothed frame time is real time already, so slow motion does not speed this up.
+        return Math.Clamp(k * 60f * Time.SmoothDeltaTime, 0f, 1f);
     }
 
     /// <summary>Turns a part toward its rest rotation followed by <paramref name="degrees"/> about a local axis.</summary>

@@ -21,11 +21,13 @@ public sealed class MoveTrain : Behaviour
     public bool isCustomAI;
     public Rigidbody? rb;
 
+    // The body is taken on waking: the intro's "FreezTrain" arrives before this wheel set starts.
+    protected override void Awake() => rb = GetComponent<Rigidbody>();
+
     protected override void Start()
     {
         power = EnginePower(StoredKeys.SelTrain.Get());
         if (!isCustomAI) Controller = GameObject.Find("GameManager")?.GetComponent<TrainController>();
-        rb = GetComponent<Rigidbody>();
         if (rb is not null)
         {
             rb.MaxAngularVelocity = 50f;

@@ -24,12 +24,15 @@ public sealed class SpeedNeedle : Behaviour
     protected override void Update()
     {
         if (Scon is null) return;
-        rotValue = ClampAngle((max - min) * Scon.CurSpeed / 300f, min, max);
+        rotValue = DialAngle((max - min) * Scon.CurSpeed / 300f, min, max);
         LeverMath.TurnToward(Transform, originalRotation, MathUtil.Forward, rotValue, 0.1f);
         if (SpeedText is not null && _readout.Changed(DialReadout(Scon.CurSpeed, Scon.MaxSpeed))) SpeedText.Text = _readout.Text;
     }
 
     public static float ClampAngle(float angle, float min, float max) => LeverMath.ClampAngle(angle, min, max);
+
+    /// <summary>The needle angle for a scale reading: over the top the needle rests at max instead of wrapping round past 360.</summary>
+    internal static float DialAngle(float reading, float min, float max) => ClampAngle(MathF.Min(reading, max), min, max);
 
     /// <summary>The dials' read-out: the speed, or the top speed once within 1 of it.</summary>
     public static int DialReadout(float speed, float maxSpeed) => (int)(speed < maxSpeed - 1f ? speed : maxSpeed);

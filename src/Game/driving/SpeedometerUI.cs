@@ -27,7 +27,7 @@ public sealed class SpeedometerUI : Behaviour
         Scon = TrainSelfControll.instance ?? Scon;
         if (Scon is null) return;
         float top = Scon.MaxSpeed <= 0f ? 1f : Scon.MaxSpeed;
-        rotValue = ClampAngle((max - min) * Scon.CurSpeed / top, min, max);
+        rotValue = SpeedNeedle.DialAngle((max - min) * Scon.CurSpeed / top, min, max);
         LeverMath.TurnToward(Transform, originalRotation, MathUtil.Back, rotValue, 0.1f);
         if (SpeedText is not null && _readout.Changed(SpeedNeedle.DialReadout(Scon.CurSpeed, Scon.MaxSpeed))) SpeedText.Content = _readout.Text;
     }

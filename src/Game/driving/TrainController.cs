@@ -181,6 +181,16 @@ public sealed class TrainController : Behaviour
         SpeedText.Color = red ? new Color(1, 0, 0, 1) : Color.White;
     }
 
+    /// <summary>
+    /// Sets the throttle and the slider together. The slider is copied into the throttle every frame,
+    /// also while it is hidden (station stops, the cab), so a throttle set without it would not stand.
+    /// </summary>
+    internal void SetThrottle(float value)
+    {
+        Accel = value;
+        AccelSlider?.SetValueWithoutNotify(value);
+    }
+
     private void SetNumber(Text? text, int value)
     {
         if (text is null) return;
@@ -330,18 +340,21 @@ public sealed class TrainController : Behaviour
             };
             if (CamBtn is not null) CamBtn.Sprite = allCamSprites[((int)CurCamView + 1) % 5];
             TrainOnTrack?.SendMessage("SetCam");
+            // Otherwise the slider hidden by a stop that ended in the cab would stay hidden in every view.
+            if (!inAction) ShowThrottleForView();
         }
         PublisherSdk.ShowInterstitial();
     }
 
     public void LockCam()
     {
-        CamButton?.SetActive(false);
         if (CurCamView != CamView.DriveView)
         {
             CurCamView = CamView.DriveView;
             TrainOnTrack?.SendMessage("SetCam");
         }
+        // After "SetCam", which shows the button again.
+        CamButton?.SetActive(false);
     }
 
     public void UnlockCam() => CamButton?.SetActive(true);
@@ -408,7 +421,7 @@ public sealed class TrainController : Behaviour
     public void StationArrived(ParkingSpot Spot)
     {
         if (inAction) return;
-        Accel = 0f;
+        SetThrottle(0f);
         Breaking = true;
         TrainOnTrack?.BroadcastMessage("FreezTrain");
         StationsReached++;
@@ -481,6 +494,14 @@ public sealed class TrainController : Behaviour
         ShowUI();
         TrainOnTrack?.SendMessage("SetCam");
         TrainOnTrack?.SendMessage("FinishAction");
+        ShowThrottleForView();
+        if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
+        if (StationsReached >= 1 && StationsReached < TotalStations) ShowMsg(StationDoneNotice, false);
+    }
+
+    /// <summary>The cab lever is the throttle in the cab view, the on-screen slider in every other view.</summary>
+    private void ShowThrottleForView()
+    {
         if (CurCamView == CamView.DriveView)
         {
             TrainOnTrack?.BroadcastMessage("RepositionLiver");
@@ -492,8 +513,6 @@ public sealed class TrainController : Behaviour
             UIControlles?.SetActive(true);
             if (AccelSlider is not null) AccelSlider.Value = Accel;
         }
-        if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
-        if (StationsReached >= 1 && StationsReached < TotalStations) ShowMsg(StationDoneNotice, false);
     }
 
     public IEnumerator CheckForTrainStart()

@@ -14,11 +14,12 @@ public sealed class testmoveDummy : Behaviour
     public bool isCustomAI;
     public Rigidbody? rb;
 
+    protected override void Awake() => rb = GetComponent<Rigidbody>();
+
     protected override void Start()
     {
         power = MoveTrain.EnginePower(StoredKeys.SelTrain.Get());
         if (power == 40) Log.Info("Power40");
-        rb = GetComponent<Rigidbody>();
         if (rb is not null)
         {
             rb.MaxAngularVelocity = 50f;

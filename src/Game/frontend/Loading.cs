@@ -35,6 +35,12 @@ public sealed class Loading : Behaviour
         Log.Info("LevelToGO  :" + LevelToGO);
         if (LevelToGO == "Level0") LevelToGO = "Level1";
         var op = SceneManager.LoadSceneAsync(LevelToGO);
+        // A target missing from the build would leave the player on this screen for good.
+        if (op.Failed)
+        {
+            SceneManager.LoadScene("Menu");
+            yield break;
+        }
         while (!op.IsDone)
         {
             Log.Info($"Loading progress: {LoadPercent(op.Progress)}%");

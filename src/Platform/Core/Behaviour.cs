@@ -25,6 +25,7 @@ public abstract class Behaviour : Component
     internal bool enabledCalled;
     internal bool pendingStart;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+    internal Lifecycle.Bucket? updateBucket, fixedBucket, lateBucket;
     internal CallbackMask callbacks;
 
     public bool Enabled

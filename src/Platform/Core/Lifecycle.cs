@@ -118,7 +118,7 @@ internal sealed class Lifecycle
     {
         var engine = Engine.Require();
         b.enabledCalled = false;
-        engine.Lifecycle.Unregister(b);
+        Unregister(b);
         Call(b, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -140,16 +140,16 @@ internal sealed class Lifecycle
     private void Register(Behaviour b)
     {
         var m = b.callbacks;
-        if ((m & CallbackMask.Update) != 0 && b.updateSlot < 0) b.updateSlot = _updates.Add(b);
-        if ((m & CallbackMask.FixedUpdate) != 0 && b.fixedSlot < 0) b.fixedSlot = _fixed.Add(b);
-        if ((m & CallbackMask.LateUpdate) != 0 && b.lateSlot < 0) b.lateSlot = _late.Add(b);
+        if ((m & CallbackMask.Update) != 0 && b.updateSlot < 0) b.updateBucket = _updates.Add(b, out b.updateSlot);
+        if ((m & CallbackMask.FixedUpdate) != 0 && b.fixedSlot < 0) b.fixedBucket = _fixed.Add(b, out b.fixedSlot);
+        if ((m & CallbackMask.LateUpdate) != 0 && b.lateSlot < 0) b.lateBucket = _late.Add(b, out b.lateSlot);
     }
 
-    private void Unregister(Behaviour b)
+    private static void Unregister(Behaviour b)
     {
-        if (b.updateSlot >= 0) { _updates.RemoveAt(b.updateSlot); b.updateSlot = -1; }
-        if (b.fixedSlot >= 0) { _fixed.RemoveAt(b.fixedSlot); b.fixedSlot = -1; }
-        if (b.lateSlot >= 0) { _late.RemoveAt(b.lateSlot); b.lateSlot = -1; }
+        if (b.updateSlot >= 0) { b.updateBucket!.RemoveAt(b.updateSlot); b.updateSlot = -1; b.updateBucket = null; }
+        if (b.fixedSlot >= 0) { b.fixedBucket!.RemoveAt(b.fixedSlot); b.fixedSlot = -1; b.fixedBucket = null; }
+        if (b.lateSlot >= 0) { b.lateBucket!.RemoveAt(b.lateSlot); b.lateSlot = -1; b.lateBucket = null; }
     }
 
     /// <summary>Calls Start on every behaviour waiting for it (including those enabled by another Start).</summary>
@@ -167,53 +167,95 @@ internal sealed class Lifecycle
         _pendingStart.Clear();
     }
 
-    public void RunUpdate() => Run(_updates, 0);
-    public void RunFixedUpdate() => Run(_fixed, 1);
-    public void RunLateUpdate() => Run(_late, 2);
+    public void RunUpdate() => _updates.Run(0, _log);
+    public void RunFixedUpdate() => _fixed.Run(1, _log);
+    public void RunLateUpdate() => _late.Run(2, _log);
 
-    private void Run(SlotList list, int kind)
-    {
-        list.Iterating = true;
-        var items = list.Items;
-        int count = items.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = items[i];
-            if (b is null) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case 0: b.Update(); break;
-                    case 1: b.FixedUpdate(); break;
-                    default: b.LateUpdate(); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                string what = kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate";
-                _log.Write(LogLevel.Error, $"{ex.GetType().Name} in {b.GetType().Name}.{what} on {b.go?.Path}: {ex.Message}\n{ex.StackTrace}");
-            }
-        }
-        list.Iterating = false;
-        list.Compact(kind);
-    }
-
-    /// <summary>An append-only list whose removals leave null holes until compaction.</summary>
+    /// <summary>
+    /// Behaviours of one callback kind, grouped by concrete type so each run of calls goes to one
+    /// method (the per-call cost drops by half or more). Types run in the order they first
+    /// registered; within a type, behaviours run in registration order. Removals leave holes that
+    /// are compacted after a pass.
+    /// </summary>
     private sealed class SlotList
     {
+        private readonly Dictionary<Type, Bucket> _byType = new();
+        private readonly List<Bucket> _buckets = new();
+
+        public int Live
+        {
+            get
+            {
+                int n = 0;
+                foreach (var b in _buckets) n += b.Items.Count - b.Holes;
+                return n;
+            }
+        }
+
+        public Bucket Add(Behaviour b, out int slot)
+        {
+            var type = b.GetType();
+            if (!_byType.TryGetValue(type, out var bucket))
+            {
+                bucket = new Bucket();
+                _byType.Add(type, bucket);
+                _buckets.Add(bucket);
+            }
+            bucket.Items.Add(b);
+            slot = bucket.Items.Count - 1;
+            return bucket;
+        }
+
+        public void Run(int kind, LogBook log)
+        {
+            var buckets = _buckets;
+            for (int k = 0; k < buckets.Count; k++)
+            {
+                var bucket = buckets[k];
+                var items = bucket.Items;
+                int count = items.Count;
+                int i = 0;
+                bucket.Iterating = true;
+                while (i < count)
+                {
+                    try
+                    {
+                        switch (kind)
+                        {
+                            case 0: for (; i < count; i++) items[i]?.Update(); break;
+                            case 1: for (; i < count; i++) items[i]?.FixedUpdate(); break;
+                            default: for (; i < count; i++) items[i]?.LateUpdate(); break;
+                        }
+                    }
+                    catch (Exception ex)
+                    {
+                        var b = items[i];
+                        string what = kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate";
+                        log.Write(LogLevel.Error, $"{ex.GetType().Name} in {b?.GetType().Name}.{what} on {b?.go?.Path}: {ex.Message}\n{ex.StackTrace}");
+                        i++;
+                    }
+                }
+                bucket.Iterating = false;
+                bucket.Compact(kind);
+            }
+        }
+    }
+
+    internal sealed class Bucket
+    {
         public readonly List<Behaviour?> Items = new();
-        private int _holes;
+        public int Holes;
         public bool Iterating;
-        public int Live => Items.Count - _holes;
 
-        public int Add(Behaviour b) { Items.Add(b); return Items.Count - 1; }
-
-        public void RemoveAt(int slot) { Items[slot] = null; _holes++; }
+        public void RemoveAt(int slot)
+        {
+            Items[slot] = null;
+            Holes++;
+        }
 
         public void Compact(int kind)
         {
-            if (_holes == 0 || Iterating) return;
+            if (Holes == 0 || Iterating) return;
             int w = 0;
             for (int r = 0; r < Items.Count; r++)
             {
@@ -229,7 +271,7 @@ internal sealed class Lifecycle
                 w++;
             }
             Items.RemoveRange(w, Items.Count - w);
-            _holes = 0;
+            Holes = 0;
         }
     }
 }

@@ -307,7 +307,12 @@ public class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Local TRS built directly (rotation rows scaled, translation set): no matrix products.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.M11 *= _localScale.X; local.M12 *= _localScale.X; local.M13 *= _localScale.X;
+        local.M21 *= _localScale.Y; local.M22 *= _localScale.Y; local.M23 *= _localScale.Y;
+        local.M31 *= _localScale.Z; local.M32 *= _localScale.Z; local.M33 *= _localScale.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (_parent is null)
         {
             _localToWorld = local;
@@ -317,9 +322,10 @@ public class Transform : Component
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _position = Vector3.Transform(_localPosition, _parent._localToWorld);
-            _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
+            var parentMatrix = _parent.LocalToWorldMatrix;
+            _localToWorld = local * parentMatrix;
+            _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
+            _rotation = _parent._rotation * _localRotation;
             _lossyScale = _parent._lossyScale * _localScale;
         }
         _dirty = false;

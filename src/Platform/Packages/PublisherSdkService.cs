@@ -21,6 +21,7 @@ public sealed class PublisherSdkService
     {
         _engine = engine;
         engine.FrameEnded += Tick;
+        Presenter = new SdkOverlay();
     }
 
     /// <summary>How long a rewarded video shows, in unscaled seconds.</summary>

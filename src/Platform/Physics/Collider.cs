@@ -25,7 +25,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int staticVersion = -1;
     [NonSerialized] internal bool fresh;
     [NonSerialized] internal bool shapeIsTrigger;
-    [NonSerialized] internal int staticIndex = -1;
+    [NonSerialized] internal int movableIndex = -1;
     [NonSerialized] internal Vector3 relPosition;
     [NonSerialized] internal Quaternion relRotation = Quaternion.Identity;
     [NonSerialized] internal Vector3 scale = Vector3.One;
@@ -46,19 +46,18 @@ public abstract class Collider : Behaviour
     public Rigidbody? AttachedRigidbody => host is not null ? attached : FindBody(includeUnregistered: true);
 
     /// <summary>World-space bounding box.</summary>
-    public Bounds Bounds
+    public Bounds Bounds => WorldBounds();
+
+    private protected virtual Bounds WorldBounds()
     {
-        get
+        if (shape is not null && host is not null)
         {
-            if (shape is not null && host is not null)
-            {
-                JQuaternion o = host.Orientation;
-                JVector p = host.Position;
-                shape.CalculateBoundingBox(o, p, out var box);
-                return Bounds.FromMinMax(box.Min, box.Max);
-            }
-            return go is null ? default : LocalBounds.Transformed(Transform.LocalToWorldMatrix);
+            JQuaternion o = host.Orientation;
+            JVector p = host.Position;
+            shape.CalculateBoundingBox(o, p, out var box);
+            return Bounds.FromMinMax(box.Min, box.Max);
         }
+        return go is null ? default : LocalBounds.Transformed(Transform.LocalToWorldMatrix);
     }
 
     protected internal sealed override void OnEnable() => Queue(rebuild: false);

@@ -60,8 +60,6 @@ internal sealed class ContactTracker
     public readonly Action<Arbiter> OnBegin;
     public readonly Action<Arbiter> OnEnd;
 
-    public int PairCount => _pairs.Count;
-
     /// <summary>A guided train stopped against <paramref name="other"/> this step; <paramref name="relativeVelocity"/> is other minus mine before the stop.</summary>
     public void AddBlock(Collider mine, Collider other, Vector3 relativeVelocity) => _blocks.Add(new Block(mine, other, relativeVelocity));
 
@@ -220,7 +218,8 @@ internal sealed class ContactTracker
             if (!LayerCollisionMatrix.Collides(rec.A.go!.Layer, rec.B.go!.Layer)) { if (rec.Ended) _engineDrop.Add(key); continue; }
             var pair = Get(rec.A, rec.B, trigger: false, fromEngine: true);
             pair.SeenStep = _step;
-            if (rec.Arbiter is { } arb) ReadEngineContacts(pair, arb);
+            // Resting pairs asleep keep the contacts they had.
+            if (rec.Arbiter is { } arb && (IsAwake(arb.Body1) || IsAwake(arb.Body2) || pair.ContactCount == 0)) ReadEngineContacts(pair, arb);
             if (rec.BeganStep == _step || !pair.Touching)
             {
                 pair.RelativeVelocityA = rec.ImpactVelocityA;
@@ -252,6 +251,8 @@ internal sealed class ContactTracker
         _blocks.Clear();
         _world.ClearFresh();
     }
+
+    private static bool IsAwake(JBody b) => b.MotionType != MotionType.Static && b.IsActive;
 
     private static bool IsMoving(JBody? b) => b is not null && (b.MotionType != MotionType.Dynamic || b.IsActive);
 
@@ -342,9 +343,10 @@ internal sealed class ContactTracker
         {
             if ((cd.UsageMask & (ContactData.MaskContact0 << i)) == 0) continue;
             ref var c = ref Contact(ref cd, i);
+            // The engine's normal is the direction body 2 is pushed in.
             Vector3 normal = c.Normal;
             pair.Points[n] = (Vector3)b1.Position + c.RelativePosition1;
-            pair.NormalsA[n] = aIsFirst ? normal : -normal;
+            pair.NormalsA[n] = aIsFirst ? -normal : normal;
             pair.Separations[n] = 0f;
             n++;
         }
@@ -417,7 +419,7 @@ internal sealed class ContactTracker
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.enabledCalled || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || b is Collider or Rigidbody || !b.enabledCalled || b.destroyed) continue;
             if ((PhysicsCallbacks.For(b.GetType()) & flag) == 0) continue;
             try
             {
@@ -448,7 +450,7 @@ internal sealed class ContactTracker
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.enabledCalled || b.destroyed) continue;
+            if (comps[i] is not Behaviour b || b is Collider or Rigidbody || !b.enabledCalled || b.destroyed) continue;
             if ((PhysicsCallbacks.For(b.GetType()) & flag) == 0) continue;
             try
             {

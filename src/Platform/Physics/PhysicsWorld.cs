@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -18,13 +19,15 @@ public sealed class PhysicsWorld : IDisposable
 {
     private static bool s_warmedUp;
 
+    private readonly Engine _engine;
     private readonly List<Collider> _colliderQueue = new();
     private readonly List<Rigidbody> _bodyQueue = new();
-    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _movable = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<TrainMotion> _motions = new();
     private readonly List<Collider> _fresh = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<RailGuide> _scratchGuides = new();
     private readonly ColliderPairFilter _filter = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -37,9 +40,10 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsWorld(Engine engine)
     {
-        _ = engine;
+        _engine = engine;
         Jitter = new World();
         Jitter.BroadPhaseFilter = _filter;
+        Jitter.DynamicTree.Filter = KeepPair;
         Contacts = new ContactTracker(this);
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -56,13 +60,21 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Steps taken so far.</summary>
     public long StepIndex { get; private set; }
 
-    /// <summary>Rigid bodies, static colliders and trains in the world (for tools and benchmarks).</summary>
-    public int BodyCount => _bodies.Count;
-    public int StaticColliderCount => _statics.Count;
-    public int TrainCount => _motions.Count;
+    /// <summary>Wall time of the last step (callbacks included), and of the Jitter2 world step inside it (for profiling).</summary>
+    public double LastStepMilliseconds { get; private set; }
+    public double LastSolverMilliseconds { get; private set; }
 
-    /// <summary>Touching or overlapping pairs after the last step.</summary>
-    public int ContactPairCount => Contacts.PairCount;
+    /// <summary>
+    /// Which overlaps the tree keeps as possible collisions: none between two static bodies (two pieces of
+    /// scenery never collide, and a level has thousands of them touching the ground), none within one body.
+    /// </summary>
+    private static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
+    }
 
     // ---- registration (applied at the next step) ----
 
@@ -128,9 +140,10 @@ public sealed class PhysicsWorld : IDisposable
             _motions.Remove(consist.motion);
             consist.motion = null;
         }
-        var guides = new List<RailGuide>();
-        consist.GameObject.GetComponentsInChildren(guides);
-        foreach (var g in guides) GuideChanged(g);
+        _scratchGuides.Clear();
+        consist.GameObject.GetComponentsInChildren(_scratchGuides);
+        foreach (var g in _scratchGuides) GuideChanged(g);
+        _scratchGuides.Clear();
     }
 
     /// <summary>Applies queued additions and removals of bodies and colliders.</summary>
@@ -154,7 +167,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         rb.queued = false;
         rb.world = this;
-        bool want = rb.Wanted;
+        bool want = rb.Wanted && !HasOtherBody(rb);
         if (want && rb.body is null) CreateBody(rb);
         else if (!want && rb.body is not null) DestroyBody(rb);
         if (rb.member is { } m) m.Motion.RequestSeat();
@@ -163,6 +176,20 @@ public sealed class PhysicsWorld : IDisposable
             go.GetComponentInParent<Consist>()?.motion?.RequestSeat();
             go.GetComponent<RailGuide>()?.ownMotion?.RequestSeat();
         }
+    }
+
+    /// <summary>An object moves by one rigid body; a second one added to it stays inert.</summary>
+    private static bool HasOtherBody(Rigidbody rb)
+    {
+        var list = rb.go!.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Rigidbody other || other == rb || other.destroyed || !other.Wanted) continue;
+            if (other.body is null && list.IndexOf(rb) < i) continue;
+            if (rb.body is null) Log.Warning($"{rb.go.Path} already has a rigid body; the one added later does nothing");
+            return true;
+        }
+        return false;
     }
 
     private void CreateBody(Rigidbody rb)
@@ -180,6 +207,7 @@ public sealed class PhysicsWorld : IDisposable
         rb.configDirty = rb.shapesDirty = true;
         rb.appliedMass = -1f;
         rb.dampingDt = -1f;
+        rb.gravityPending = true;
         if (!rb.IsKinematic)
         {
             b.Velocity = rb.pendingVelocity;
@@ -251,7 +279,7 @@ public sealed class PhysicsWorld : IDisposable
     private void Register(Collider c, Rigidbody? rb)
     {
         if (c.id == 0) c.id = _nextColliderId++;
-        c.scale = Abs(c.Transform.LossyScale);
+        c.scale = Vector3.Abs(c.Transform.LossyScale);
         c.shape = new ColliderShape(c, c.CreateRawShape(c.scale));
         c.shapeIsTrigger = c.IsTrigger;
         c.geometryDirty = false;
@@ -279,11 +307,17 @@ public sealed class PhysicsWorld : IDisposable
             b.MotionType = MotionType.Static;
             b.Position = t.Position;
             b.Orientation = t.Rotation;
+            // Scenery asleep from the start keeps the engine's first seconds from testing every overlap of it.
+            b.SetActivationState(false);
             c.host = b;
             c.attached = null;
             c.staticVersion = t.Version;
-            c.staticIndex = _statics.Count;
-            _statics.Add(c);
+            // Scenery marked static never moves, so it is not watched.
+            if (!c.go!.IsStatic)
+            {
+                c.movableIndex = _movable.Count;
+                _movable.Add(c);
+            }
         }
         else
         {
@@ -304,12 +338,15 @@ public sealed class PhysicsWorld : IDisposable
         if (c.attached is null)
         {
             Jitter.Remove(host);
-            int i = c.staticIndex;
-            var last = _statics[^1];
-            _statics[i] = last;
-            last.staticIndex = i;
-            _statics.RemoveAt(_statics.Count - 1);
-            c.staticIndex = -1;
+            if (c.movableIndex >= 0)
+            {
+                int m = c.movableIndex;
+                var lastMovable = _movable[^1];
+                _movable[m] = lastMovable;
+                lastMovable.movableIndex = m;
+                _movable.RemoveAt(_movable.Count - 1);
+                c.movableIndex = -1;
+            }
         }
         else
         {
@@ -323,7 +360,7 @@ public sealed class PhysicsWorld : IDisposable
     private void Resize(Collider c)
     {
         c.geometryDirty = false;
-        c.scale = Abs(c.Transform.LossyScale);
+        c.scale = Vector3.Abs(c.Transform.LossyScale);
         c.ResizeRawShape(c.shape!.OriginalShape, c.scale);
         if (c.attached is { } rb) rb.shapesDirty = true;
         else PlaceStaticShape(c, c.Transform);
@@ -352,9 +389,9 @@ public sealed class PhysicsWorld : IDisposable
             var ct = c.Transform;
             c.relRotation = Quaternion.Normalize(inv * ct.Rotation);
             c.relPosition = Vector3.Transform(ct.Position - origin, inv);
-            if (c.scale != Abs(ct.LossyScale))
+            if (c.scale != Vector3.Abs(ct.LossyScale))
             {
-                c.scale = Abs(ct.LossyScale);
+                c.scale = Vector3.Abs(ct.LossyScale);
                 c.ResizeRawShape(c.shape!.OriginalShape, c.scale);
             }
             if (c.IsTrigger) continue;
@@ -381,8 +418,6 @@ public sealed class PhysicsWorld : IDisposable
 
     private static Vector3 ShapeCenter(Collider c, Transform ct) => c.relPosition + Vector3.Transform(c.LocalCenter * ct.LossyScale, c.relRotation);
 
-    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
-
     private void MarkFresh(Collider c)
     {
         if (c.fresh) return;
@@ -401,12 +436,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Reads static colliders moved by game code and bodies moved by hand.</summary>
     private void SyncTransforms()
     {
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < _movable.Count; i++)
         {
-            var c = _statics[i];
+            var c = _movable[i];
             var t = c.go!.Transform;
             if (t.Version == c.staticVersion) continue;
-            if (c.scale != Abs(t.LossyScale)) Resize(c);
+            if (c.scale != Vector3.Abs(t.LossyScale)) Resize(c);
             else PlaceStaticShape(c, t);
             c.host!.Position = t.Position;
             c.host.Orientation = t.Rotation;
@@ -461,6 +496,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        long start = Stopwatch.GetTimestamp();
         StepIndex++;
         ApplyPending();
         SyncTransforms();
@@ -468,11 +504,15 @@ public sealed class PhysicsWorld : IDisposable
         ApplyInputs(dt);
         foreach (var m in _motions) m.Step(dt);
         Jitter.Gravity = Physics.Gravity;
+        long solverStart = Stopwatch.GetTimestamp();
         Jitter.Step(dt, false);
+        long solverEnd = Stopwatch.GetTimestamp();
         foreach (var m in _motions) m.CollectPushes();
         WriteBack();
         Contacts.Update();
         Contacts.Deliver();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastSolverMilliseconds = Stopwatch.GetElapsedTime(solverStart, solverEnd).TotalMilliseconds;
     }
 
     /// <summary>The first step of a scene, taken while it loads: builds the world and compiles the code paths, moves nothing and calls nothing.</summary>
@@ -484,8 +524,8 @@ public sealed class PhysicsWorld : IDisposable
         ApplyPending();
         SyncTransforms();
         foreach (var m in _motions) m.Prepare(StepIndex);
-        float dt = Engine.Current?.Time.FixedDeltaTime ?? 1f / 60f;
-        ApplyInputs(dt);
+        float dt = _engine.Time.FixedDeltaTime;
+        foreach (var rb in _bodies) if (rb.configDirty) Configure(rb, rb.body!, rb.member is { Motion.Seated: true }, dt);
         foreach (var rb in _bodies)
         {
             if (rb.member is not null || rb.body!.MotionType != MotionType.Kinematic) continue;
@@ -498,6 +538,8 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var c in m.Carried) ZeroKinematic(c);
         Jitter.Gravity = Physics.Gravity;
         Jitter.Step(dt, false);
+        // The engine has now prepared gravity for the next step itself.
+        foreach (var rb in _bodies) rb.gravityPending = false;
         WriteBack();
     }
 
@@ -544,6 +586,7 @@ public sealed class PhysicsWorld : IDisposable
         if (b.MotionType != type)
         {
             b.MotionType = type;
+            rb.gravityPending = type == MotionType.Dynamic;
             if (type == MotionType.Kinematic)
             {
                 b.Velocity = Vector3.Zero;
@@ -582,6 +625,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         float invMass = 1f / rb.Mass;
         Vector3 dv = (rb.force * invMass + rb.acceleration) * dt + rb.impulse * invMass + rb.velocityChange;
+        // The engine turns gravity into a velocity change at the end of a step for the next one, so a body
+        // that just became dynamic would hang for a step without this.
+        if (rb.gravityPending && rb.UseGravity) dv += Physics.Gravity * dt;
+        rb.gravityPending = false;
         if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
         Vector3 angular = rb.torque * dt + rb.angularImpulse;
         Vector3 dw = rb.angularAcceleration * dt + rb.angularVelocityChange;

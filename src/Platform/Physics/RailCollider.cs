@@ -111,6 +111,15 @@ public sealed class RailCollider : Collider
 
     internal override float Volume(Vector3 absScale) => 0f;
 
+    private protected override Bounds WorldBounds()
+    {
+        Refresh();
+        if (_world.Length == 0) return default;
+        var b = new Bounds(_world[0], Vector3.Zero);
+        foreach (var p in _world) b.Encapsulate(p);
+        return b;
+    }
+
     internal override Bounds LocalBounds
     {
         get

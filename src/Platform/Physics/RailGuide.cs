@@ -19,6 +19,12 @@ public sealed class RailGuide : Behaviour
     /// <summary>Moment of inertia of the wheels about the axle, kg·m²; 0 means a solid disc of the wheel set's mass (½·m·r²).</summary>
     public float RollingInertia { get; set; }
 
+    /// <summary>
+    /// Friction between wheel and rail: the drive force of this wheel set is at most adhesion × the weight it
+    /// carries (its own and its share of the carried bodies); torque beyond that only spins the wheels.
+    /// </summary>
+    public float Adhesion { get; set; } = 0.6f;
+
     /// <summary>Farthest the body may stand from a rail's curve and still be put on it, in metres.</summary>
     public float SeatDistance { get; set; } = 1.5f;
 

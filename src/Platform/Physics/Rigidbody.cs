@@ -33,6 +33,7 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal bool shapesDirty = true;
     [NonSerialized] internal float dampingDt = -1f;
     [NonSerialized] internal float appliedMass = -1f;
+    [NonSerialized] internal bool gravityPending;
     [NonSerialized] internal Vector3 pendingVelocity, pendingAngularVelocity;
     [NonSerialized] internal Vector3 force, acceleration, impulse, velocityChange;
     [NonSerialized] internal Vector3 torque, angularAcceleration, angularImpulse, angularVelocityChange;
@@ -150,6 +151,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>Velocity of a point given in the body's own axes, moving with the body.</summary>
+    public Vector3 GetRelativePointVelocity(Vector3 localPoint) => GetPointVelocity(Transform.TransformPoint(localPoint));
 
     /// <summary>Moves a kinematic body to <paramref name="position"/> during the next step, pushing what is in the way; teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position)

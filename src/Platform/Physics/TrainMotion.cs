@@ -13,6 +13,7 @@ namespace SignalGreen.Platform;
 /// M  = Σ m + Σ I / r²
 /// F  = Σ σ·τ / r + Σ F·t + Σ m·(g·t)            (σ = ±1: wheel set facing the train's front or not)
 /// v' = (v + (F·dt + J) / M) · (Σ m / (1 + k·dt) + Σ (I / r²) / (1 + k_angular·dt)) / M
+/// |σ·τ / r| ≤ μ · N per wheel set         (adhesion μ, N its weight plus its share of the carried bodies)
 /// |v'| ≤ min(ω_max · r);   v' = 0 while any wheel set holds (locked axle, locked position, kinematic)
 /// </code>
 /// J sums impulses: added ones and the reaction of the loose bodies the train pushed in the last step.
@@ -25,6 +26,9 @@ internal sealed class TrainMotion
     public const float Slop = 0.02f;
 
     private const float SampleSpacing = 0.25f;
+
+    /// <summary>How near a rail must run to the one switched off under a train to take it over, in metres.</summary>
+    private const float TakeOverGap = 0.05f;
     private const int SeatRetrySteps = 30;
 
     private readonly PhysicsWorld _world;
@@ -66,8 +70,6 @@ internal sealed class TrainMotion
     /// <summary>Impulse along the track from pushes, applied in the next step (N·s).</summary>
     public float PendingImpulse;
 
-    public RailRoute Route => _route;
-
     public void RequestSeat() => _needsSeat = true;
 
     // ---- seating ----
@@ -80,19 +82,23 @@ internal sealed class TrainMotion
             if (_route.AllGuiding()) { _routeLossAccepted = false; return; }
             if (_routeLossAccepted) return;
             // A rail under the train was switched off: move onto one in its place, else keep to the old one.
-            if (!TrySeat()) _routeLossAccepted = true;
+            if (!TrySeat(takeOver: true)) _routeLossAccepted = true;
             return;
         }
         if (!_needsSeat && step < _nextRetry) return;
         _needsSeat = false;
-        if (!TrySeat())
+        if (!TrySeat(takeOver: false))
         {
             if (Seated) Unseat();
             _nextRetry = step + SeatRetrySteps;
         }
     }
 
-    private bool TrySeat()
+    /// <summary>
+    /// Puts the wheel sets on the nearest enabled rails within their seat distance, or, to take over from a rail
+    /// switched off under the train, on rails running where the old ones did.
+    /// </summary>
+    private bool TrySeat(bool takeOver)
     {
         Gather();
         if (_guides.Count == 0) return false;
@@ -100,9 +106,9 @@ internal sealed class TrainMotion
         SortFrontFirst(forward);
 
         var front = _guides[0];
-        Vector3 frontPos = front.Transform.Position;
-        if (!_world.Rails.Nearest(frontPos, front.SeatDistance, out var rail, out float u))
-            return Fail(front);
+        Vector3 frontPos = SeatPoint(front, takeOver);
+        if (!_world.Rails.Nearest(frontPos, SeatGap(front, takeOver), out var rail, out float u))
+            return Fail(front, takeOver);
         var route = _scratchRoute;
         route.Clear();
         int hint = 0;
@@ -115,15 +121,16 @@ internal sealed class TrainMotion
         for (int i = 1; i < _guides.Count; i++)
         {
             var g = _guides[i];
-            Vector3 pos = g.Transform.Position;
-            float sd2 = g.SeatDistance * g.SeatDistance;
+            Vector3 pos = SeatPoint(g, takeOver);
+            float gap = SeatGap(g, takeOver);
+            float sd2 = gap * gap;
             float p = route.Closest(pos, out float gap2);
             for (int extend = 0; gap2 > sd2 && extend < 16; extend++)
             {
                 if (!ExtendTowards(route, pos)) break;
                 p = route.Closest(pos, out gap2);
             }
-            if (gap2 > sd2) return Fail(g);
+            if (gap2 > sd2) return Fail(g, takeOver);
             _seatOffsets.Add(MathF.Min(p - pFront, 0f));
         }
 
@@ -178,9 +185,15 @@ internal sealed class TrainMotion
         return true;
     }
 
-    private bool Fail(RailGuide guide)
+    private static Vector3 SeatPoint(RailGuide g, bool takeOver) =>
+        takeOver && g.member is { } m ? m.TargetPosition - m.Up * m.Height : g.Transform.Position;
+
+    private static float SeatGap(RailGuide g, bool takeOver) => takeOver && g.member is not null ? TakeOverGap : g.SeatDistance;
+
+    /// <summary>Warns once that a wheel set found no rail (a take-over that finds none is expected and quiet); returns false.</summary>
+    private bool Fail(RailGuide guide, bool takeOver)
     {
-        if (!_warned)
+        if (!_warned && !takeOver)
         {
             _warned = true;
             Log.Warning($"Wheel set {guide.GameObject.Path} stands on no enabled rail within {guide.SeatDistance} m; it is not guided");
@@ -320,6 +333,11 @@ internal sealed class TrainMotion
         bool held = false;
         PendingImpulse = 0f;
         Vector3 g = Physics.Gravity;
+        float gLength = g.Length();
+        Vector3 down = gLength > 0f ? g / gLength : Vector3.Zero;
+        float carriedWeight = 0f;
+        foreach (var c in Carried) if (c.Body.UseGravity) carriedWeight += c.Body.Mass * gLength;
+        float weightShare = carriedWeight / Wheels.Count;
         for (int pass = 0; pass < 2; pass++)
         {
             var list = pass == 0 ? Wheels : Carried;
@@ -344,8 +362,10 @@ internal sealed class TrainMotion
                     Vector3 axle = m.Axle;
                     float tau = Vector3.Dot(rb.torque, axle) + Vector3.Dot(rb.angularAcceleration, axle) * inertia;
                     float angularImpulse = Vector3.Dot(rb.angularImpulse, axle) + Vector3.Dot(rb.angularVelocityChange, axle) * inertia;
-                    force += m.Sign * tau / r;
-                    impulse += m.Sign * angularImpulse / r;
+                    float load = (rb.UseGravity ? mb * gLength : 0f) + weightShare;
+                    float grip = guide.Adhesion * load * MathF.Max(-Vector3.Dot(m.Up, down), 0f);
+                    force += Math.Clamp(m.Sign * tau / r, -grip, grip);
+                    impulse += Math.Clamp(m.Sign * angularImpulse / r, -grip * dt, grip * dt);
                     cap = MathF.Min(cap, rb.MaxAngularVelocity * r);
                 }
                 held |= m.Holds;
@@ -430,7 +450,8 @@ internal sealed class TrainMotion
         JQuaternion oRot = ob.Orientation;
         JVector oPos = ob.Position;
         float d0 = Depth(m, shape, 0f, obstacle, oRot, oPos, out _);
-        float floor = MathF.Max(Slop, d0 + 1e-4f);
+        // Already deeper than the slop (placed inside): it may back out, not go deeper.
+        float floor = MathF.Max(Slop, d0);
         float prev = 0f;
         for (int s = 1; s <= samples; s++)
         {

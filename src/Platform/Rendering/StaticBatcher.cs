@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace SignalGreen.Platform;
 
-/// <summary>A piece of merged static scenery: world-space geometry of one material in one cell of the ground grid.</summary>
-internal sealed class StaticBatch
-{
-    public required Mesh Mesh { get; init; }
-    public required Material Material { get; init; }
-    public required int Layer { get; init; }
-
-    /// <summary>World bounds of the merged geometry.</summary>
-    public required Bounds Bounds { get; init; }
-    public float Radius => Bounds.Extents.Length();
-}
-
 /// <summary>
 /// Merges the renderers of static objects into a few world-space meshes: one per material, layer and
 /// square cell of <see cref="CellSize"/> metres on the ground, each at most 65 535 vertices (16-bit
@@ -38,6 +26,7 @@ internal sealed class StaticBatcher
     private readonly List<Key> _gone = new();
     private readonly List<StaticBatch> _batches = new();
     private int[] _remap = Array.Empty<int>();
+    private RenderWorld? _builtFor;
 
     public StaticBatcher(float cellSize = 64f) { CellSize = cellSize; }
 
@@ -57,7 +46,9 @@ internal sealed class StaticBatcher
     /// <summary>Rebuilds what changed when the world's static set changed; true if anything was rebuilt.</summary>
     public bool Update(RenderWorld world)
     {
-        if (world.StaticVersion == BuiltVersion) return false;
+        // Versions count per world: a new engine on the same backend starts counting again.
+        if (ReferenceEquals(world, _builtFor) && world.StaticVersion == BuiltVersion) return false;
+        _builtFor = world;
         BuiltVersion = world.StaticVersion;
         Rebuild(world.StaticRenderers);
         return true;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SignalGreen.Platform;
 
-namespace SignalGreen.Platform.Tests.Input;
+namespace SignalGreen.Platform.Tests.Inputs;
 
 public class InputEdgesTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform.Tests.Physics;
+namespace SignalGreen.Platform.Tests.Physical;
 
 /// <summary>Small scenes for the physics tests: a host running one scene, boxes, rails and trains.</summary>
 internal static class PhysicsFixtures
@@ -10,7 +10,7 @@ internal static class PhysicsFixtures
     /// <summary>A host with one scene built by <paramref name="build"/>, loaded (its first physics step taken).</summary>
     public static HeadlessHost Host(Action build)
     {
-        SignalGreen.Platform.Physics.ResetLayerCollisions();
+        Physics.ResetLayerCollisions();
         var host = new HeadlessHost(new SceneCatalogue().Add("Test", build).Add("Empty", () => { }));
         host.LoadScene("Test");
         return host;
@@ -49,9 +49,19 @@ internal static class PhysicsFixtures
 
     /// <summary>
     /// A train like the game's: a root with a <see cref="Consist"/>, a locomotive body with a child collider named
-    /// "EngineCollider" at its front, and <paramref name="wheelSets"/> wheel sets 2 m apart behind <paramref name="frontZ"/>.
+    /// "EngineCollider" at its front, and <paramref name="wheelSets"/> wheel sets 2 m apart behind <paramref name="frontZ"/>,
+    /// standing on a track through the origin that climbs <paramref name="grade"/> per metre toward +z.
     /// </summary>
-    public static Train Train(string name, float frontZ, int wheelSets = 4, float x = 0f, float bodyMass = 2f)
+    public static Train Train(string name, float frontZ, int wheelSets = 4, float x = 0f, float bodyMass = 2f, float grade = 0f)
+    {
+        var train = Build(name, frontZ, wheelSets, x, bodyMass);
+        foreach (var t in train.Root.GetComponentsInChildren<Transform>())
+            if (t != train.Root.Transform && t.Parent == train.Root.Transform)
+                t.Position += new Vector3(0, grade * t.Position.Z, 0);
+        return train;
+    }
+
+    private static Train Build(string name, float frontZ, int wheelSets, float x, float bodyMass)
     {
         var root = new GameObject(name);
         root.AddComponent<Consist>();
@@ -91,30 +101,4 @@ internal sealed record Train(GameObject Root, Rigidbody Body, GameObject EngineC
 {
     public Consist Consist => Root.GetComponent<Consist>()!;
     public float FrontZ => Wheels[0].Transform.Position.Z;
-}
-
-/// <summary>Records trigger and collision callbacks as lines "Owner Kind Other".</summary>
-internal sealed class ContactLog : Behaviour
-{
-    public readonly List<string> Lines = new();
-    public readonly List<Collision> Collisions = new();
-    public readonly List<(Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity)> Enters = new();
-
-    protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{Name} TriggerEnter {other.Name}");
-    protected internal override void OnTriggerStay(Collider other) => Lines.Add($"{Name} TriggerStay {other.Name}");
-    protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name} TriggerExit {other.Name}");
-
-    protected internal override void OnCollisionEnter(Collision c)
-    {
-        Lines.Add($"{Name} CollisionEnter {c.Collider!.Name}");
-        if (c.ContactCount > 0) Enters.Add((c.GetContact(0).Point, c.GetContact(0).Normal, c.RelativeVelocity));
-        else Enters.Add((Vector3.Zero, Vector3.Zero, c.RelativeVelocity));
-    }
-
-    protected internal override void OnCollisionStay(Collision c) => Lines.Add($"{Name} CollisionStay {c.Collider!.Name}");
-    protected internal override void OnCollisionExit(Collision c) => Lines.Add($"{Name} CollisionExit {c.Collider!.Name}");
-
-    public int Count(string kind) => Lines.Count(l => l.Contains(" " + kind + " ", StringComparison.Ordinal));
-
-    public void Clear() => Lines.Clear();
 }

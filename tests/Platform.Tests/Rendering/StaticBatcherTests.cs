@@ -95,4 +95,17 @@ public class StaticBatcherTests
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), mid) > 0);
         }
     }
+
+    [Fact]
+    public void Update_RebuildsForANewWorld_EvenAtTheSameVersion()
+    {
+        var batcher = new StaticBatcher(64f);
+        var mat = new Material();
+        foreach (var x in new[] { 0f, 900f })
+        {
+            using var host = RenderFixture.Host(() => RenderFixture.Renderer("box", MeshFactory.Cube(), mat, new Vector3(x, 0, 0), isStatic: true));
+            Assert.True(batcher.Update(host.Engine.Render));
+            Assert.Equal(x, batcher.Batches.Single().Bounds.Center.X, 3);
+        }
+    }
 }

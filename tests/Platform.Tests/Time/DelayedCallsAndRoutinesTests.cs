@@ -1,7 +1,7 @@
 using System.Collections;
 using SignalGreen.Platform;
 
-namespace SignalGreen.Platform.Tests.Time;
+namespace SignalGreen.Platform.Tests.Timing;
 
 public class DelayedCallsAndRoutinesTests
 {

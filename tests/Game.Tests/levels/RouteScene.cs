@@ -1,7 +1,7 @@
 using SignalGreen.Content;
 using SignalGreen.Platform;
 
-namespace SignalGreen.Game.Tests.Route;
+namespace SignalGreen.Game.Tests.Levels;
 
 /// <summary>A headless host with one scene that builds a route; the build is kept for the test to look at.</summary>
 internal sealed class RouteScene : IDisposable

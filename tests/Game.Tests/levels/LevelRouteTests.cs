@@ -1,6 +1,6 @@
 using SignalGreen.Content;
 
-namespace SignalGreen.Game.Tests.Route;
+namespace SignalGreen.Game.Tests.Levels;
 
 public class LevelRouteTests
 {

@@ -1,0 +1,17 @@
+namespace SignalGreen.Platform.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class RaylibBackendOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Signal Green";
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Wait for the display's refresh; benchmarks turn it off.</summary>
+    public bool VSync { get; init; } = true;
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Side of the ground cells static scenery is merged by, in metres.</summary>
+    public float StaticCellSize { get; init; } = 64f;
+}

@@ -1,0 +1,13 @@
+namespace SignalGreen.Platform.Raylib;
+
+/// <summary>What the last drawn view cost, for benchmarks and tests.</summary>
+internal struct ViewStats
+{
+    public int DrawCalls;
+    public int InstancedDraws;
+    public int Instances;
+    public int Culled;
+    public int StaticBatchesDrawn;
+    public int Particles;
+    public int Glyphs;
+}

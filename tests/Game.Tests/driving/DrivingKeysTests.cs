@@ -1,0 +1,83 @@
+using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game.Tests.Driving;
+
+public class DrivingKeysTests
+{
+    private static LevelScene Level()
+    {
+        var level = LevelScene.Start(l => l.Dress = _ =>
+        {
+            DrivingKeys.DefineDefaults(Input.Actions);
+            new GameObject("Keys").AddComponent<DrivingKeys>();
+        });
+        level.Step();
+        level.EndIntro();
+        level.Step();
+        return level;
+    }
+
+    [Fact]
+    public void ThrottleKeys_MoveTheSliderAndSoTheThrottle()
+    {
+        using var level = Level();
+
+        level.Host.KeyDown(Key.W);
+        level.Host.StepSeconds(1f);
+        level.Host.KeyUp(Key.W);
+        level.Step();
+        Assert.Equal(0.6f, level.Slider.Value, 1);
+        Assert.Equal(level.Slider.Value, level.Controller.Accel);
+        Assert.False(level.Controller.Trainfreezed);
+
+        level.Host.KeyDown(Key.S);
+        level.Host.StepSeconds(0.5f);
+        level.Host.KeyUp(Key.S);
+        level.Step();
+        Assert.Equal(0.3f, level.Slider.Value, 1);
+    }
+
+    [Fact]
+    public void BrakeAndHornKeys_HoldWhileDown()
+    {
+        using var level = Level();
+        var c = level.Controller;
+        level.Slider.Value = 0.5f;
+        level.Step();
+
+        level.Host.KeyDown(Key.Space);
+        level.Host.KeyDown(Key.H);
+        level.Step(3);
+        Assert.True(c.Breaking);
+        Assert.Equal(0f, level.Slider.Value);
+        Assert.True(c.soundingHorn);
+
+        level.Host.KeyUp(Key.Space);
+        level.Host.KeyUp(Key.H);
+        level.Step();
+        Assert.False(c.Breaking);
+        Assert.False(c.soundingHorn);
+    }
+
+    [Fact]
+    public void CameraAndPauseKeys_PressTheirButtons()
+    {
+        using var level = Level();
+        var c = level.Controller;
+
+        level.Host.PressKey(Key.C);
+        Assert.Equal(CamView.EndCam, c.CurCamView);
+
+        level.Host.PressKey(Key.Escape);
+        Assert.Equal(Gamestate.Paused, c.State);
+        level.Host.PressKey(Key.C);
+        Assert.Equal(CamView.EndCam, c.CurCamView);
+        level.Host.PressKey(Key.Escape);
+        Assert.Equal(Gamestate.Active, c.State);
+
+        c.LockCam();
+        level.Host.PressKey(Key.C);
+        Assert.Equal(CamView.DriveView, c.CurCamView);
+    }
+}

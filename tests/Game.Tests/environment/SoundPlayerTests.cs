@@ -1,0 +1,167 @@
+using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game.Tests.Sound;
+
+public class SoundPlayerTests
+{
+    [Fact]
+    public void SecondPlayer_RemovesItself_AndTheFirstPlayersMusicPlaysOn()
+    {
+        BGSoundManager? first = null, second = null;
+        var scenes = new SceneCatalogue()
+            .Add("Menu", () => first = SoundPlayers.Build("BGSound", "menu music"))
+            .Add("TrainSelection", () => second = SoundPlayers.Build("BGSound", "showroom music"));
+        using var host = GameHosts.Start(scenes, "Menu");
+        host.Step(30);
+        var music = first!.Sources[0];
+        Assert.True(music.IsPlaying);
+        float playedBefore = music.Time;
+
+        host.LoadScene("TrainSelection");
+        host.Step(30);
+
+        Assert.True(second!.IsDestroyed);
+        Assert.Same(first, BGSoundManager.instance);
+        Assert.Single(EngineObject.FindObjectsOfType<BGSoundManager>());
+        Assert.True(music.IsPlaying);
+        Assert.Equal("menu music", music.Clip!.Name);
+        Assert.True(music.Time > playedBefore + 0.4f);
+    }
+
+    [Fact]
+    public void PlaySound_ANewEffectCutsOffThePlayingOne()
+    {
+        var device = new RecordingAudioDevice();
+        BGSoundManager? player = null;
+        using var host = GameHosts.Start(() => player = SoundPlayers.Build("BGSound"), audio: device);
+        host.Step();
+
+        player!.PlaySound(0);
+        host.Step();
+        var horn = player.SoundClips[0]!;
+        Assert.Contains(device.VoicesOf(horn), v => v.Playing);
+
+        player.PlaySound(1);
+        host.Step();
+
+        Assert.DoesNotContain(device.VoicesOf(horn), v => v.Playing);
+        Assert.Contains(device.VoicesOf(player.SoundClips[1]!), v => v.Playing);
+        Assert.Same(player.SoundClips[1], player.Sources[1].Clip);
+    }
+
+    [Fact]
+    public void ChangeBGMusic_PlaysTheChosenClipWithTheGivenLooping()
+    {
+        BGSoundManager? player = null;
+        using var host = GameHosts.Start(() => player = SoundPlayers.Build("BGSound"));
+        host.Step();
+
+        player!.ChangeBGMusic(3, false);
+
+        var music = player.Sources[0];
+        Assert.Equal("failed", music.Clip!.Name);
+        Assert.False(music.Loop);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void ButtonSound_ClickPlaysTheClickEffect()
+    {
+        BGSoundManager? player = null;
+        GameObject? button = null;
+        using var host = GameHosts.Start(() =>
+        {
+            player = SoundPlayers.Build("BGSound");
+            var canvas = UiBuilder.Canvas("Page");
+            button = UiBuilder.Button(canvas, "Play", "Play", UiPlace.Center(200, 80)).GameObject;
+            button.AddComponent<ButtonSound>();
+        });
+        host.Step();
+
+        host.Click(button!);
+
+        Assert.Equal("click", player!.Sources[1].Clip!.Name);
+        Assert.True(player.Sources[1].IsPlaying);
+    }
+
+    [Fact]
+    public void SoundSwitch_TogglesTheVolumeAndItsPicture()
+    {
+        Mute? toggle = null;
+        Sprite on = new(new Texture2D(1, 1), "on"), off = new(new Texture2D(1, 1), "off");
+        using var host = GameHosts.Start(() =>
+        {
+            var canvas = UiBuilder.Canvas("Page");
+            var image = UiBuilder.Image(canvas, "Sound", on, UiPlace.Center(80, 80));
+            toggle = image.GameObject.AddComponent<Mute>();
+            toggle.musicSprite = image;
+            toggle.muteSprite = off;
+            toggle.unmuteSprite = on;
+        });
+        host.Step();
+
+        toggle!.taggleMute();
+        Assert.True(Mute.mute);
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Same(off, toggle.musicSprite!.Sprite);
+        Assert.Equal(1, host.LogCount("mute"));
+        host.Step(5);
+        Assert.Equal(0f, AudioListener.Volume);
+
+        toggle.taggleMute();
+        Assert.False(Mute.mute);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Same(on, toggle.musicSprite.Sprite);
+    }
+
+    [Fact]
+    public void SoundSwitch_InsideALevel_IsUndoneNextFrame_AndTheNextPressLeavesSoundOn()
+    {
+        using var level = LevelScene.Start();
+        level.Step();
+        var toggle = new GameObject("SoundSwitch").AddComponent<Mute>();
+
+        toggle.taggleMute();
+        level.Step();
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.True(Mute.mute);
+
+        toggle.taggleMute();
+        Assert.False(Mute.mute);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void LevelStart_StopsTheCarriedOverMusic()
+    {
+        using var level = LevelScene.Start(l => l.WithSoundPlayer = true);
+        level.Step(10);
+
+        Assert.Same(level.SoundPlayer, BGSoundManager.instance);
+        Assert.False(level.SoundPlayer!.Sources[0].IsPlaying);
+    }
+
+    [Fact]
+    public void DeveloperKeys_AddCoinsWhileJIsHeld_AndStepTheTimeScale()
+    {
+        using var host = GameHosts.Start(() => SoundPlayers.Build("BGSound"));
+        host.Step();
+
+        host.KeyDown(Key.J);
+        host.Step(3);
+        host.KeyUp(Key.J);
+        host.Step();
+        Assert.Equal(30000, host.Settings.GetInt("TotalMoney"));
+
+        host.PressKey(Key.Right);
+        Assert.Equal(1f, Time.TimeScale);
+        host.KeyDown(Key.RightControl);
+        host.PressKey(Key.Right);
+        Assert.Equal(2f, Time.TimeScale);
+        host.PressKey(Key.Left);
+        host.PressKey(Key.Left);
+        host.PressKey(Key.Left);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+}
