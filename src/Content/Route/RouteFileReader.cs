@@ -189,7 +189,7 @@ internal static class RouteFileReader
                     var s = new StationEvent(d, name, f.Positive("stopZone", 30f), f.Positive("platform", 100f), f.Flag("wrong", false));
                     if (s.StopZone > s.Platform) throw Error(at + ".stopZone", $"{Num(s.StopZone)} is longer than the platform ({Num(s.Platform)} m)");
                     if (s.PlatformFrom < 0f) throw Error(at + ".at", $"the platform would begin {Num(-s.PlatformFrom)} m before the route does");
-                    if (s.PlatformTo > length - 20f) throw Error(at + ".at", $"the platform would run past the end of the route ({Num(length)} m; keep 20 m for the buffer stop)");
+                    if (s.PlatformTo > length - 20f) throw Error(at + ".at", $"the platform would run past the end of the route ({Metres(length)} m; keep 20 m for the buffer stop)");
                     return s;
                 }
                 case "speedLimit":
@@ -205,7 +205,7 @@ internal static class RouteFileReader
                     int count = f.Whole("count", 1);
                     if (count < 1) throw Error(at + ".count", $"{count} must be at least 1");
                     var e = new XpEvent(d, count, f.Positive("spacing", 25f));
-                    if (e.End > length) throw Error(at + ".count", $"the row of {count} runs to {Num(e.End)}, past the end of the route ({Num(length)} m)");
+                    if (e.End > length) throw Error(at + ".count", $"the row of {count} runs to {Num(e.End)}, past the end of the route ({Metres(length)} m)");
                     return e;
                 }
                 case "horn":
@@ -253,7 +253,7 @@ internal static class RouteFileReader
                     float angle = f.Number("angle", 90f);
                     if (angle < 45f || angle > 135f) throw Error(at + ".angle", $"{Num(angle)} must be between 45 and 135 degrees");
                     var b = new BridgeEvent(d, span, river, angle);
-                    if (b.From < 0f || b.End > length) throw Error(at + ".length", $"the bridge ({Num(b.From)} to {Num(b.End)}) must lie on the route (0 to {Num(length)} m)");
+                    if (b.From < 0f || b.End > length) throw Error(at + ".length", $"the bridge ({Num(b.From)} to {Num(b.End)}) must lie on the route (0 to {Metres(length)} m)");
                     return b;
                 }
                 case "lake":
@@ -328,7 +328,7 @@ internal static class RouteFileReader
         }
 
         public RouteFormatException PastEnd(string field, float value) =>
-            Error(field, $"{Num(value)} is past the end of the route ({Num(_path!.Length)} m)");
+            Error(field, $"{Num(value)} is past the end of the route ({Metres(_path!.Length)} m)");
 
         public float RouteLength => _path?.Length ?? float.PositiveInfinity;
 
@@ -347,6 +347,9 @@ internal static class RouteFileReader
     private static string Num(float v) => MathF.Abs(v - MathF.Round(v)) < 0.05f
         ? MathF.Round(v).ToString("0", CultureInfo.InvariantCulture)
         : v.ToString("0.#", CultureInfo.InvariantCulture);
+
+    /// <summary>A length of track in whole metres.</summary>
+    private static string Metres(float v) => MathF.Floor(v).ToString("0", CultureInfo.InvariantCulture);
 
     /// <summary>A seed from the file name, the same on every run and machine.</summary>
     private static int StableSeed(string s)

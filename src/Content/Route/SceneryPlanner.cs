@@ -327,51 +327,63 @@ internal sealed class SceneryPlanner
     private void Trees()
     {
         const float grid = 12f, clumpGrid = 30f, nearReach = TerrainField.FarWoods, farReach = 520f, edge = 16f;
-        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
-        foreach (var p in Path.Points)
-        {
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
-        }
         float wooded = Look.TreesPerKm / 250f;
         var terrain = _ctx.Terrain;
-        for (float x = minX - nearReach; x <= maxX + nearReach; x += grid)
-            for (float z = minZ - nearReach; z <= maxZ + nearReach; z += grid)
+        foreach (var (at, near) in Beside(grid, 14f, nearReach))
+        {
+            float wood = terrain.Woodland(at.X, at.Y);
+            float chance = 0.012f;
+            if (wood > TerrainField.WoodsFrom)
+                chance = near.Distance < 45f || !WoodsBehind(at, near, edge) ? 0.85f : 0f;
+            if (_rng.Value < chance * wooded) PlantTree(at, 1f, free: false);
+        }
+        foreach (var (at, near) in Beside(clumpGrid, 40f, farReach))
+        {
+            if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > 0.9f * wooded) continue;
+            if (near.Distance < nearReach && !WoodsBehind(at, near, edge)) continue;
+            if (!_ctx.Taken.IsFree(at, 10f) || terrain.WetAt(at.X, at.Y)) continue;
+            bool conifer = _rng.Value < Look.ConiferShare;
+            var leaves = ThemeLook.Shade(conifer ? Pick(Look.Needles) : Pick(Look.Foliage), _rng.Range(0.82f, 0.98f));
+            float ground = terrain.HeightAt(at.X, at.Y);
+            SceneryModels.Clump(C, new Vector3(at.X, ground, at.Y), _rng.Range(18f, 24f), _rng.Range(13f, 17f), _rng.Range(0f, 360f), leaves, conifer);
+            _ctx.Stats.Trees += 5;
+        }
+    }
+
+    /// <summary>True when the woods go on between <paramref name="at"/> and the line (so a tree there is inside them).</summary>
+    private bool WoodsBehind(Vector2 at, TrackNear near, float edge)
+    {
+        var toTrack = Vector2.Normalize(Flat(Path.PointAt(near.Along)) - at);
+        var outside = at + toTrack * edge;
+        return _ctx.Terrain.Woodland(outside.X, outside.Y) >= TerrainField.WoodsFrom;
+    }
+
+    /// <summary>
+    /// Jittered points on a grid that follows the line (and runs on past its ends), from
+    /// <paramref name="from"/> to <paramref name="reach"/> metres either side; each point is given once,
+    /// by the stretch of line it is nearest to.
+    /// </summary>
+    private IEnumerable<(Vector2 At, TrackNear Near)> Beside(float grid, float from, float reach)
+    {
+        float length = Path.Length;
+        var startDir = Flat(Path.HeadingAt(0f));
+        var endDir = Flat(Path.HeadingAt(length));
+        for (float s = -reach; s <= length + reach; s += grid)
+        {
+            float d = Math.Clamp(s, 0f, length);
+            var centre = Flat(Path.PointAt(d)) + (s < 0f ? startDir * s : s > length ? endDir * (s - length) : Vector2.Zero);
+            var right = Flat(Path.RightAt(d));
+            for (float lateral = -reach; lateral <= reach; lateral += grid)
             {
-                var at = new Vector2(x + _rng.Range(-4f, 4f), z + _rng.Range(-4f, 4f));
+                var at = centre + right * lateral + new Vector2(_rng.Range(-0.4f, 0.4f), _rng.Range(-0.4f, 0.4f)) * grid;
                 var near = _ctx.Land.Nearest(at.X, at.Y);
-                if (near.Distance < 14f || near.Distance > nearReach) continue;
-                float wood = terrain.Woodland(at.X, at.Y);
-                float chance = 0.012f;
-                if (wood > TerrainField.WoodsFrom)
-                {
-                    var toTrack = Vector2.Normalize(Flat(Path.PointAt(near.Along)) - at);
-                    var outside = at + toTrack * edge;
-                    bool atEdge = near.Distance < 45f || terrain.Woodland(outside.X, outside.Y) < TerrainField.WoodsFrom;
-                    chance = atEdge ? 0.85f : 0f;
-                }
-                if (_rng.Value < chance * wooded) PlantTree(at, 1f, free: false);
+                if (near.Distance < from || near.Distance > reach) continue;
+                // Inside a curve the grid folds over itself: keep the point only for the stretch it belongs to.
+                if (s >= 0f && s <= length && MathF.Abs(near.Along - d) > grid) continue;
+                if (s < 0f && near.Along > grid || s > length && near.Along < length - grid) continue;
+                yield return (at, near);
             }
-        for (float x = minX - farReach; x <= maxX + farReach; x += clumpGrid)
-            for (float z = minZ - farReach; z <= maxZ + farReach; z += clumpGrid)
-            {
-                var at = new Vector2(x + _rng.Range(-9f, 9f), z + _rng.Range(-9f, 9f));
-                var near = _ctx.Land.Nearest(at.X, at.Y);
-                if (near.Distance < 40f || near.Distance > farReach) continue;
-                if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > 0.9f * wooded) continue;
-                if (near.Distance < nearReach)
-                {
-                    var toTrack = Vector2.Normalize(Flat(Path.PointAt(near.Along)) - at);
-                    var outside = at + toTrack * edge;
-                    if (terrain.Woodland(outside.X, outside.Y) < TerrainField.WoodsFrom) continue;
-                }
-                if (!_ctx.Taken.IsFree(at, 10f) || terrain.WetAt(at.X, at.Y)) continue;
-                bool conifer = _rng.Value < Look.ConiferShare;
-                var leaves = ThemeLook.Shade(conifer ? Pick(Look.Needles) : Pick(Look.Foliage), _rng.Range(0.82f, 0.98f));
-                float ground = terrain.HeightAt(at.X, at.Y);
-                SceneryModels.Clump(C, new Vector3(at.X, ground, at.Y), _rng.Range(18f, 24f), _rng.Range(13f, 17f), _rng.Range(0f, 360f), leaves, conifer);
-                _ctx.Stats.Trees += 5;
-            }
+        }
     }
 
     private void PlantTree(Vector2 at, float size, bool free)

@@ -11,6 +11,9 @@ internal sealed class SegmentIndex
     private const float Bucket = 32f;
     private const int NearRings = 4;
 
+    /// <summary>Far from the line, one point in every this many is looked at first.</summary>
+    private const int Stride = 8;
+
     private readonly Vector2[] _points;
     private readonly Dictionary<(int, int), List<int>> _buckets = new();
 
@@ -21,6 +24,7 @@ internal sealed class SegmentIndex
         {
             var a = _points[i];
             var b = _points[i + 1];
+            _longest = MathF.Max(_longest, Vector2.Distance(a, b));
             int x0 = Cell(MathF.Min(a.X, b.X)), x1 = Cell(MathF.Max(a.X, b.X));
             int z0 = Cell(MathF.Min(a.Y, b.Y)), z1 = Cell(MathF.Max(a.Y, b.Y));
             for (int x = x0; x <= x1; x++)
@@ -31,6 +35,8 @@ internal sealed class SegmentIndex
                 }
         }
     }
+
+    private readonly float _longest;
 
     public IReadOnlyList<Vector2> Points => _points;
 
@@ -54,7 +60,18 @@ internal sealed class SegmentIndex
             float reach = ring * Bucket;
             if (best <= reach * reach) return MathF.Sqrt(best);
         }
-        for (int i = 0; i + 1 < _points.Length; i++) Consider(i, p, ref best, ref segment, ref fraction);
+        // Far off: find the nearest of every Stride-th point, then look closely only around the points
+        // that could still hide a nearer segment (no segment lies further than Stride segments from one).
+        float coarse = float.PositiveInfinity;
+        for (int i = 0; i < _points.Length; i += Stride) coarse = MathF.Min(coarse, Vector2.DistanceSquared(p, _points[i]));
+        float limit = MathF.Sqrt(coarse) + Stride * _longest;
+        limit *= limit;
+        for (int i = 0; i < _points.Length; i += Stride)
+        {
+            if (Vector2.DistanceSquared(p, _points[i]) > limit) continue;
+            int from = Math.Max(0, i - Stride), to = Math.Min(_points.Length - 2, i + Stride);
+            for (int k = from; k <= to; k++) Consider(k, p, ref best, ref segment, ref fraction);
+        }
         return MathF.Sqrt(best);
     }
 

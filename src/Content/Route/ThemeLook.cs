@@ -57,8 +57,8 @@ internal sealed class ThemeLook
             SceneryTheme.Autumn => new ThemeLook
             {
                 Theme = theme, HillHeight = 46f, RidgeHeight = 95f, Bumps = 2.6f, LightsOn = lights,
-                Grass = Color.FromHex(0x9DAE52), GrassLight = Color.FromHex(0xB3B85C), GrassDark = Color.FromHex(0x819A47),
-                Rock = Color.FromHex(0x8F8372), Forest = Color.FromHex(0xB5652C),
+                Grass = Color.FromHex(0x8EA64E), GrassLight = Color.FromHex(0x9DB058), GrassDark = Color.FromHex(0x789446),
+                Rock = Color.FromHex(0x8F8372), Forest = Color.FromHex(0x7A6A3A),
                 Crops = new[] { Color.FromHex(0xD9B762), Color.FromHex(0x8E6A4A), Color.FromHex(0xC9A14A), Color.FromHex(0x7E9A45) },
                 Foliage = new[] { Color.FromHex(0xE27B28), Color.FromHex(0xDDA63A), Color.FromHex(0xB9452E), Color.FromHex(0x9BA43F), Color.FromHex(0xE9C24A) },
                 Needles = new[] { Color.FromHex(0x2F5E38), Color.FromHex(0x3A6B3E) },
