@@ -13,6 +13,7 @@ string output = "route-shots";
 bool measure = false;
 int frames = 300;
 string? only = null;
+string? fromFile = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,6 +23,7 @@ for (int i = 0; i < args.Length; i++)
         case "--measure": measure = true; break;
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--view": only = args[++i]; break;
+        case "--file": fromFile = args[++i]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -37,7 +39,7 @@ long buildMs = 0;
 var scenes = new SceneCatalogue().Add("Route", () =>
 {
     var sw = Stopwatch.StartNew();
-    route = RouteBuilder.Build(RouteFile.Load(level));
+    route = RouteBuilder.Build(fromFile is null ? RouteFile.Load(level) : RouteFile.Parse(File.ReadAllText(fromFile), Path.GetFileName(fromFile)));
     buildMs = sw.ElapsedMilliseconds;
     var go = new GameObject("Viewer") { Tag = Camera.MainCameraTag };
     camera = go.AddComponent<Camera>();
@@ -57,7 +59,7 @@ foreach (var view in Viewpoints.Of(route))
     if (only is not null && view.Name != only) continue;
     camera!.Transform.SetPositionAndRotation(view.Eye, MathUtil.LookRotation(view.Target - view.Eye));
     for (int f = 0; f < 3; f++) engine.Frame();
-    string file = Path.Combine(output, $"level{level}-{view.Name}.png");
+    string file = Path.Combine(output, $"{(fromFile is null ? $"level{level}" : Path.GetFileNameWithoutExtension(fromFile))}-{view.Name}.png");
     backend.SaveScreenshot(Path.GetFullPath(file));
     engine.Frame();
     Console.WriteLine($"{view.Name}: {file}, {VerticesInView(engine, camera)} vertices in view");

@@ -26,7 +26,7 @@ internal static class LowPoly
         return b.ToMesh("Cube");
     });
 
-    /// <summary>A gable roof across x: eaves at y 0 along x = ±0.5, ridge at y 1 along z.</summary>
+    /// <summary>A gable roof across x: eaves at y 0 along x = ±0.5, ridge at y 1 along z; closed underneath, so overhanging eaves look solid from below.</summary>
     public static Mesh Gable => Shapes.Shared("lp.gable", () =>
     {
         var b = new MeshBuilder();
@@ -36,6 +36,7 @@ internal static class LowPoly
         Quad(b, r0, t0, t1, r1, new Vector3(1, 1, 0));
         Tri(b, l0, t0, r0, -Vector3.UnitZ);
         Tri(b, l1, t1, r1, Vector3.UnitZ);
+        Quad(b, l0, l1, r1, r0, -Vector3.UnitY);
         return b.ToMesh("Gable");
     });
 

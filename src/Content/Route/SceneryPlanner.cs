@@ -326,7 +326,7 @@ internal sealed class SceneryPlanner
     /// </summary>
     private void Trees()
     {
-        const float grid = 12f, clumpGrid = 30f, nearReach = TerrainField.FarWoods, farReach = 520f, edge = 16f;
+        const float grid = 12f, clumpGrid = 34f, nearReach = TerrainField.FarWoods, farReach = 520f, edge = 16f;
         float wooded = Look.TreesPerKm / 250f;
         var terrain = _ctx.Terrain;
         foreach (var (at, near) in Beside(grid, 14f, nearReach))
@@ -334,18 +334,18 @@ internal sealed class SceneryPlanner
             float wood = terrain.Woodland(at.X, at.Y);
             float chance = 0.012f;
             if (wood > TerrainField.WoodsFrom)
-                chance = near.Distance < 45f || !WoodsBehind(at, near, edge) ? 0.85f : 0f;
+                chance = near.Distance < 45f || !WoodsBehind(at, near, edge) ? 0.7f : 0f;
             if (_rng.Value < chance * wooded) PlantTree(at, 1f, free: false);
         }
         foreach (var (at, near) in Beside(clumpGrid, 40f, farReach))
         {
-            if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > 0.9f * wooded) continue;
+            if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > (near.Distance > 350f ? 0.6f : 0.85f) * wooded) continue;
             if (near.Distance < nearReach && !WoodsBehind(at, near, edge)) continue;
             if (!_ctx.Taken.IsFree(at, 10f) || terrain.WetAt(at.X, at.Y)) continue;
             bool conifer = _rng.Value < Look.ConiferShare;
             var leaves = ThemeLook.Shade(conifer ? Pick(Look.Needles) : Pick(Look.Foliage), _rng.Range(0.82f, 0.98f));
             float ground = terrain.HeightAt(at.X, at.Y);
-            SceneryModels.Clump(C, new Vector3(at.X, ground, at.Y), _rng.Range(18f, 24f), _rng.Range(13f, 17f), _rng.Range(0f, 360f), leaves, conifer);
+            SceneryModels.Clump(C, new Vector3(at.X, ground, at.Y), _rng.Range(20f, 27f), _rng.Range(14f, 18f), _rng.Range(0f, 360f), leaves, conifer);
             _ctx.Stats.Trees += 5;
         }
     }
