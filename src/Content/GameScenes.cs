@@ -7,7 +7,7 @@ namespace SignalGreen.Content;
 public static class GameScenes
 {
     /// <summary>The levels whose routes are built.</summary>
-    public static readonly int[] BuiltLevels = { };
+    public static IReadOnlyList<int> BuiltLevels => RouteFile.AvailableLevels();
 
     public static SceneCatalogue Catalogue()
     {
@@ -16,6 +16,7 @@ public static class GameScenes
         // Until the menu, showroom and level map exist, the level-card page stands in for all three.
         var picker = LevelPickerScene.For(BuiltLevels);
         scenes.Add("Menu", picker).Add("TrainSelection", picker).Add("LevelSelection", picker);
+        foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));
         scenes.Add("LevelComplete", LevelCompleteScene.Build)
             .Add("LevelFail", LevelFailScene.Build)
             .Add(PlatformShowcase.Name, PlatformShowcase.Build)

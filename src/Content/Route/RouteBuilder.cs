@@ -1,0 +1,116 @@
+using SignalGreen.Game;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Content;
+
+/// <summary>
+/// Builds a level's route into the running scene: the track with its rails, the ground, water,
+/// bridges and roads, the stations, the lineside objects the game reacts to (speed signs, XP points,
+/// horn zones, signals, save points, way points and the route camera), the scenery, and the sun and sky.
+/// </summary>
+public static class RouteBuilder
+{
+    public static RouteBuild Build(RouteFile route)
+    {
+        var root = new GameObject("Route");
+        var ctx = new RouteContext(route, root);
+        var path = route.Path;
+
+        foreach (var s in route.Stations)
+            ctx.Reserve(path.OffsetPoint(s.PlatformFrom - 6f, -13f), path.OffsetPoint(s.PlatformTo + 6f, -13f), 13f);
+
+        var track = new GameObject("Track");
+        track.Transform.SetParent(root.Transform, false);
+        var rails = TrackBuilder.Build(route, ctx.Land, track.Transform, ctx.Stats);
+        foreach (var b in route.EventsOf<BridgeEvent>()) BridgeBuilder.Build(ctx, b);
+        CrossingBuilder.Roads(ctx);
+
+        var crossings = new List<(CrossingEvent Event, (GameObject Left, GameObject Right) Gates)>();
+        int n = 0;
+        foreach (var c in route.EventsOf<CrossingEvent>()) crossings.Add((c, CrossingBuilder.Build(ctx, ctx.Lineside, c, n++)));
+
+        var stations = new List<StationInfo>();
+        for (int i = 0; i < route.Stations.Count; i++)
+        {
+            var s = route.Stations[i];
+            stations.Add(StationBuilder.Build(ctx, s, i, s == route.LastStation));
+        }
+
+        var signs = new GameObject("SpeedZones");
+        signs.Transform.SetParent(ctx.Lineside, false);
+        signs.AddComponent<SpeedZones>();
+        n = 0;
+        foreach (var e in route.EventsOf<SpeedLimitEvent>()) SpeedSignBuilder.Build(ctx, signs.Transform, e, n++);
+
+        var xpGroup = Group(ctx.Lineside, "XPPoints");
+        var events = new List<RouteEvent>();
+        n = 0;
+        foreach (var e in route.Events)
+        {
+            if (e is not XpEvent xp) { events.Add(e); continue; }
+            for (int k = 0; k < xp.Count; k++)
+            {
+                float at = xp.At + k * xp.Spacing;
+                XpPointBuilder.Build(ctx, xpGroup, at, n++);
+                events.Add(new XpEvent(at, 1, xp.Spacing));
+            }
+        }
+
+        var horns = Group(ctx.Lineside, "HornZones");
+        n = 0;
+        foreach (var e in route.EventsOf<HornZoneEvent>())
+        {
+            var ahead = crossings.FirstOrDefault(c => c.Event.At >= e.At && c.Event.At <= e.To + 60f);
+            HornZoneBuilder.Build(ctx, horns, e, n++, ahead.Event is null ? null : ahead.Gates);
+        }
+
+        var signals = Group(ctx.Lineside, "Signals");
+        n = 0;
+        foreach (var e in route.EventsOf<SignalEvent>()) SignalBuilder.Build(ctx, signals, e, n++);
+
+        var saves = Group(ctx.Lineside, "SavePoints");
+        n = 0;
+        foreach (var e in route.EventsOf<SavePointEvent>()) SavePointBuilder.Build(ctx, saves, e, n++);
+
+        var views = WayPointBuilder.Build(ctx, root.Transform);
+
+        var fields = SceneryPlanner.Plant(ctx);
+        ctx.Stats.TerrainVertices = ctx.Terrain.Emit(ctx.Dressing, p =>
+        {
+            var flat = RouteLand.Flat(p);
+            foreach (var f in fields) if (f.Contains(flat)) return f.ColourAt(flat);
+            return null;
+        });
+        ctx.Stats.TerrainChunks = ctx.Terrain.ChunkCount;
+        ctx.Stats.SceneryVertices = ctx.SceneryChunks.VertexCount;
+        ctx.Stats.StationVertices = ctx.StationChunks.VertexCount;
+        ctx.SceneryChunks.Emit(ctx.Dressing);
+        ctx.StationChunks.Emit(ctx.Dressing);
+
+        var sun = SkyBuilder.Build(route, root.Transform);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (!r.GameObject.IsStatic && r.Mesh is { } mesh) ctx.Stats.LinesideVertices += mesh.VertexCount;
+
+        return new RouteBuild(ctx.Terrain)
+        {
+            File = route,
+            Root = root,
+            Dressing = ctx.Dressing.GameObject,
+            Path = path,
+            Start = path.PoseAt(route.TrainAt),
+            Stations = stations,
+            Events = events,
+            Views = views,
+            Sun = sun,
+            Rails = rails,
+            Stats = ctx.Stats,
+        };
+    }
+
+    private static Transform Group(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        return go.Transform;
+    }
+}

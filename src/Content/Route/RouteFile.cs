@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace SignalGreen.Content;
+
+/// <summary>
+/// A level's route as read from <c>levels/levelN.json</c>: where it starts, its track pieces in driving
+/// order, the look of the country, and the events along it. Every file is checked as it is read: a bad
+/// one raises a <see cref="RouteFormatException"/> naming the file, the field and the problem. The
+/// format is described in README.md beside this file.
+/// </summary>
+public sealed class RouteFile
+{
+    internal RouteFile(string fileName, string name, Vector3 startPosition, float startHeading, float trainAt,
+        IReadOnlyList<TrackPiece> track, SceneryTheme theme, int seed, TimeOfDay timeOfDay, Weather weather,
+        IReadOnlyList<RouteEvent> events, RoutePath path, float[] pieceStarts)
+    {
+        FileName = fileName;
+        Name = name;
+        StartPosition = startPosition;
+        StartHeading = startHeading;
+        TrainAt = trainAt;
+        Track = track;
+        Theme = theme;
+        Seed = seed;
+        TimeOfDay = timeOfDay;
+        Weather = weather;
+        Events = events;
+        Path = path;
+        PieceStarts = pieceStarts;
+        Stations = events.OfType<StationEvent>().ToArray();
+        LastStation = Stations.Last(s => !s.Wrong);
+    }
+
+    public string FileName { get; }
+    public string Name { get; }
+
+    /// <summary>Where the track begins (rail-top height) and its heading in degrees, clockwise from +z.</summary>
+    public Vector3 StartPosition { get; }
+    public float StartHeading { get; }
+
+    /// <summary>Distance along the track where the trains stand at the start (their coaches behind).</summary>
+    public float TrainAt { get; }
+
+    public IReadOnlyList<TrackPiece> Track { get; }
+    public SceneryTheme Theme { get; }
+
+    /// <summary>Seed of the scenery's placement: the same file always builds the same country.</summary>
+    public int Seed { get; }
+    public TimeOfDay TimeOfDay { get; }
+    public Weather Weather { get; }
+
+    /// <summary>Every event in order of distance (events at the same distance keep the file's order).</summary>
+    public IReadOnlyList<RouteEvent> Events { get; }
+
+    /// <summary>The stations in order of distance, wrong stations included.</summary>
+    public IReadOnlyList<StationEvent> Stations { get; }
+
+    /// <summary>The final stop, where the passengers leave: the last station that is not a wrong one.</summary>
+    public StationEvent LastStation { get; }
+
+    public RoutePath Path { get; }
+    public float Length => Path.Length;
+
+    /// <summary>Distance where each track piece starts, and the end of the route as the last entry.</summary>
+    public IReadOnlyList<float> PieceStarts { get; }
+
+    public IEnumerable<T> EventsOf<T>() where T : RouteEvent => Events.OfType<T>();
+
+    /// <summary>The file name of a level's route.</summary>
+    public static string FileNameOf(int level) => $"level{level}.json";
+
+    /// <summary>Reads and checks the route of <paramref name="level"/> (1-based) from the game's resources.</summary>
+    public static RouteFile Load(int level)
+    {
+        string fileName = FileNameOf(level);
+        using var stream = typeof(RouteFile).Assembly.GetManifestResourceStream("levels/" + fileName)
+            ?? throw new RouteFormatException(fileName, "", $"there is no route for level {level}");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd(), fileName);
+    }
+
+    /// <summary>Checks and reads route text; <paramref name="fileName"/> names it in errors.</summary>
+    public static RouteFile Parse(string json, string fileName) => RouteFileReader.Read(json, fileName);
+
+    /// <summary>The levels that have a route file, in order.</summary>
+    public static IReadOnlyList<int> AvailableLevels()
+    {
+        var levels = new List<int>();
+        foreach (string name in typeof(RouteFile).Assembly.GetManifestResourceNames())
+        {
+            if (!name.StartsWith("levels/level", StringComparison.Ordinal) || !name.EndsWith(".json", StringComparison.Ordinal)) continue;
+            var digits = name.AsSpan("levels/level".Length, name.Length - "levels/level".Length - ".json".Length);
+            if (int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) levels.Add(n);
+        }
+        levels.Sort();
+        return levels;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Content;
+
+/// <summary>
+/// Collects placed meshes into one merged mesh per square of the ground and material, then makes a
+/// static object of each, so the renderer draws few, culled batches and the scene holds few objects.
+/// </summary>
+internal sealed class StaticChunks
+{
+    public const float CellSize = 128f;
+
+    private readonly Dictionary<(int X, int Z, Material Material), MeshBuilder> _cells = new();
+
+    public StaticChunks(string name) { Name = name; }
+
+    public string Name { get; }
+
+    /// <summary>Vertices made so far.</summary>
+    public int VertexCount { get; private set; }
+
+    public void Add(Mesh mesh, Matrix4x4 placement, Color color, Material? material = null)
+    {
+        var b = Builder(Vector3.Transform(mesh.Bounds.Center, placement), material ?? RouteMaterials.Painted);
+        int before = b.VertexCount;
+        b.Append(mesh, placement, color);
+        VertexCount += b.VertexCount - before;
+    }
+
+    /// <summary>The builder of the cell around <paramref name="at"/>, for geometry made in place.</summary>
+    public MeshBuilder Builder(Vector3 at, Material material)
+    {
+        var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), material);
+        if (!_cells.TryGetValue(key, out var b)) _cells[key] = b = new MeshBuilder();
+        return b;
+    }
+
+    /// <summary>Counts vertices added straight to a <see cref="Builder"/>.</summary>
+    public void Counted(int vertices) => VertexCount += vertices;
+
+    /// <summary>Makes the static objects under <paramref name="parent"/>.</summary>
+    public void Emit(Transform parent)
+    {
+        var group = new GameObject(Name) { IsStatic = true };
+        group.Transform.SetParent(parent, false);
+        foreach (var ((x, z, material), b) in _cells)
+        {
+            if (b.VertexCount == 0) continue;
+            var go = new GameObject($"{Name} {x},{z}") { IsStatic = true };
+            go.Transform.SetParent(group.Transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = b.ToMesh($"{Name} {x},{z}");
+            r.Material = material;
+        }
+        _cells.Clear();
+    }
+}
