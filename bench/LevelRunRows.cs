@@ -18,7 +18,7 @@ internal static class LevelRunRows
 
     public static IEnumerable<BenchResult> Run(string row)
     {
-        if (GameScenes.BuiltLevels.Length == 0)
+        if (GameScenes.BuiltLevels.Count == 0)
         {
             yield return new BenchResult(row, "no level is built yet", 0, "");
             yield break;

@@ -29,7 +29,7 @@ internal static class ProcessRows
     {
         double idle = PeakMb("--headless", "--frames", "1");
         yield return new BenchResult(row, "headless, one frame (baseline)", idle, "MB");
-        if (GameScenes.BuiltLevels.Length > 0)
+        if (GameScenes.BuiltLevels.Count > 0)
         {
             string levels = $"{GameScenes.BuiltLevels.Min()}-{GameScenes.BuiltLevels.Max()}";
             double played = PeakMb("--headless", "--autoplay", "--levels", levels);

@@ -4,28 +4,23 @@ using SignalGreen.Platform;
 namespace SignalGreen.Autopilot;
 
 /// <summary>
-/// The input the autopilot gives, as a player would: keys of the game's actions held or let go, and
-/// one finger that taps a widget at the middle of its rectangle or holds it (and may drag from there).
-/// Laid over the frame's real input by the engine's input filter; the finger owns the pointer while
-/// the autopilot runs, so the real mouse cannot fight it.
+/// The input the autopilot gives, as a player would: keys of the game's actions held or let go, and a
+/// finger that taps a widget at the middle of its rectangle. Laid over the frame's real input by the
+/// engine's input filter; the finger owns the pointer while the autopilot runs, so the real mouse
+/// cannot fight it.
 /// </summary>
 public sealed class PilotHands
 {
-    private enum Finger { Up, Tapping, Lifting, Holding }
+    // A tap goes down in one frame and lifts in the next, whenever it was asked for (between frames or while
+    // the autopilot thinks): each step waits until a frame has carried the one before it.
+    private enum Finger { Up, Tapping, TapShown, Lifting, LiftShown }
 
     private readonly ScriptedInput _input = new() { OwnsPointer = true };
     private readonly Dictionary<string, Key> _keys = new(StringComparer.Ordinal);
     private Finger _finger;
-    private GameObject? _held;
 
-    /// <summary>Presses so far (taps and holds).</summary>
-    public int Presses { get; private set; }
-
-    /// <summary>The finger is down, or lifts this frame.</summary>
+    /// <summary>The finger is on the screen, or lifts in the coming frame.</summary>
     public bool FingerBusy => _finger != Finger.Up;
-
-    /// <summary>The widget the finger holds, if any.</summary>
-    public GameObject? HeldWidget => _held;
 
     /// <summary>Holds or lets go the first key bound to a game action; false when the action has no key.</summary>
     public bool Hold(string action, bool hold)
@@ -35,12 +30,6 @@ public sealed class PilotHands
         if (hold) _input.KeyDown(key);
         else _input.KeyUp(key);
         return true;
-    }
-
-    public bool IsHeld(string action)
-    {
-        var key = KeyOf(action);
-        return key != Key.None && _input.IsHeld(key);
     }
 
     /// <summary>Presses and lets go a key of an action within one frame.</summary>
@@ -56,11 +45,10 @@ public sealed class PilotHands
     public void LetGo()
     {
         _input.ReleaseAll();
-        if (_finger is Finger.Tapping or Finger.Holding) _finger = Finger.Lifting;
-        _held = null;
+        if (_finger is Finger.Tapping or Finger.TapShown) _finger = Finger.Lifting;
     }
 
-    /// <summary>Taps a widget: pressed this frame, lifted on the next. False while the finger is busy or the widget is not on screen.</summary>
+    /// <summary>Taps a widget: down in the coming frame, lifted in the one after. False while the finger is busy or the widget is not on screen.</summary>
     public bool Tap(GameObject? widget) => TryCentre(widget, out var centre) && TapAt(centre);
 
     /// <summary>Taps a screen point (pixels from the bottom-left corner).</summary>
@@ -70,55 +58,30 @@ public sealed class PilotHands
         _input.Pointer = point;
         _input.MouseDown();
         _finger = Finger.Tapping;
-        Presses++;
         return true;
     }
 
-    /// <summary>
-    /// Puts the finger down on a widget and keeps it there, <paramref name="drag"/> pixels from the middle
-    /// once it is down (a held button, a slider pulled aside); true while it holds that widget.
-    /// </summary>
-    public bool HoldWidget(GameObject? widget, Vector2 drag = default)
-    {
-        if (_finger == Finger.Holding && _held == widget)
-        {
-            if (TryCentre(widget, out var c)) _input.Pointer = c + drag;
-            return true;
-        }
-        if (FingerBusy || !TryCentre(widget, out var centre)) return false;
-        _input.Pointer = centre;
-        _input.MouseDown();
-        _finger = Finger.Holding;
-        _held = widget;
-        Presses++;
-        return true;
-    }
-
-    /// <summary>Lifts the finger from a widget it holds.</summary>
-    public void LetGoOf(GameObject? widget)
-    {
-        if (_finger != Finger.Holding || _held != widget) return;
-        _input.MouseUp();
-        _held = null;
-        _finger = Finger.Lifting;
-    }
-
-    /// <summary>Once per frame before the pilot thinks: a tap pressed last frame lifts now, at the same point.</summary>
+    /// <summary>Once per frame before the pilot thinks: a tap shown last frame lifts now, at the same point.</summary>
     internal void BeginFrame()
     {
         switch (_finger)
         {
-            case Finger.Tapping:
+            case Finger.TapShown:
                 _input.MouseUp();
                 _finger = Finger.Lifting;
                 break;
-            case Finger.Lifting:
+            case Finger.LiftShown:
                 _finger = Finger.Up;
                 break;
         }
     }
 
-    internal void Apply(RawInput raw) => _input.Overlay(raw);
+    internal void Apply(RawInput raw)
+    {
+        _input.Overlay(raw);
+        if (_finger == Finger.Tapping) _finger = Finger.TapShown;
+        else if (_finger == Finger.Lifting) _finger = Finger.LiftShown;
+    }
 
     private Key KeyOf(string action)
     {
@@ -135,7 +98,7 @@ public sealed class PilotHands
     }
 
     /// <summary>The middle of a widget that is on screen now.</summary>
-    public static bool TryCentre(GameObject? widget, out Vector2 centre)
+    private static bool TryCentre(GameObject? widget, out Vector2 centre)
     {
         centre = default;
         if (widget is null || !widget.IsAlive() || !widget.ActiveInHierarchy) return false;

@@ -129,6 +129,14 @@ public sealed class Tour
             {
                 popup = true;
                 Paused(pilot, () => { Step(2); Shot($"{scene}-popup-{forced.Name}"); });
+                // The autopilot taps it away; a level without the popup's closer would stay paused, so the tour closes it as that closer would.
+                StepSeconds(0.5f);
+                if (forced.ActiveInHierarchy)
+                {
+                    forced.SetActive(false);
+                    Time.TimeScale = 1f;
+                    Notes.Add($"{scene}: the {forced.Name} popup did not close on a touch; the tour closed it");
+                }
             }
             if (c.inAction && c.State == Gamestate.Active && c.StationsReached >= 1)
             {

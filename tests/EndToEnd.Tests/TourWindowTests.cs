@@ -21,7 +21,7 @@ public class TourWindowTests(ITestOutputHelper output)
             var wanted = new List<string>();
             foreach (var scene in GameScenes.Catalogue().Names)
                 wanted.Add(scene.StartsWith("Level", StringComparison.Ordinal) && char.IsDigit(scene[^1]) ? scene + "-intro" : "scene-" + scene);
-            if (GameScenes.BuiltLevels.Length > 0)
+            if (GameScenes.BuiltLevels.Count > 0)
             {
                 string first = "Level" + GameScenes.BuiltLevels.Min();
                 foreach (var view in new[] { "EndCam", "cabinView", "TrackView", "DriveView", "FreeOrbit" }) wanted.Add($"{first}-view-{view}");

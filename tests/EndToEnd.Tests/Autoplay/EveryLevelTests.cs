@@ -15,7 +15,7 @@ public class EveryLevelTests(ITestOutputHelper output)
     {
         var data = new TheoryData<int>();
         foreach (int level in GameScenes.BuiltLevels) data.Add(level);
-        if (GameScenes.BuiltLevels.Length == 0) data.Add(0);
+        if (GameScenes.BuiltLevels.Count == 0) data.Add(0);
         return data;
     }
 
@@ -53,14 +53,24 @@ public class EveryLevelTests(ITestOutputHelper output)
     {
         if (level == 0) { output.WriteLine("No level is built yet"); return; }
         using var host = StartAt(level);
-        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { level }, Style = PilotStyle.Careless }, maxGameSeconds: 1800f);
+        bool? wreckers = null;
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { level }, Style = PilotStyle.Careless }, maxGameSeconds: 1800f,
+            everyFrame: _ => wreckers ??= TrainController.instance is { } c && c.GameObject.IsAlive() ? HasWreckers() : null);
 
         var run = Assert.Single(pilot.Levels);
         output.WriteLine(Pilot.Describe(pilot));
         Assert.Equal(0, run.StationsReached);
-        // Full throttle past every stop: the train either runs into what ends the line or runs out of time.
-        Assert.Contains(run.Outcome, new[] { nameof(FailType.Crashed), nameof(FailType.TimeOut) });
+        // Full throttle past every stop: into traffic or the buffers where the line has them, else until the time is up.
+        Assert.Equal(wreckers == true ? nameof(FailType.Crashed) : nameof(FailType.TimeOut), run.Outcome);
         if (run.Outcome == nameof(FailType.TimeOut)) Assert.Equal(0f, run.GameTimeLeftS);
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    /// <summary>The level holds what wrecks a train that does not stop: traffic or buffer stops.</summary>
+    private static bool HasWreckers()
+    {
+        foreach (var tag in new[] { "AIBody", "DummyAI", "Buffer_Base" })
+            if (GameObject.FindGameObjectsWithTag(tag).Length > 0) return true;
+        return GameObject.Find("Buffer_Base") is not null;
     }
 }
