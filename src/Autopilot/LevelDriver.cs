@@ -36,6 +36,7 @@ internal sealed class LevelDriver
     private readonly TrainController _c;
     private readonly Timer? _timer;
     private readonly long _startTimestamp;
+    private readonly double _startGameS;
     /// <summary>The controller's popups that pause the game until a touch.</summary>
     private readonly GameObject?[] _popups;
     private RouteAhead? _route;
@@ -59,6 +60,7 @@ internal sealed class LevelDriver
         _c = controller;
         _timer = controller.GetComponent<Timer>();
         _startTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
+        _startGameS = Engine.Require().Time.TimeD;
         Record = new LevelRecord { Level = level, Scene = scene, Style = style };
         Record.TimeLimitS = controller.TotalTime;
         Record.TotalStations = controller.TotalStations;
@@ -171,7 +173,7 @@ internal sealed class LevelDriver
             _ => delta > 0 ? "xp-point" : delta < 0 ? "over-limit" : null,
         };
         if (kind is not null)
-            Record.XpEvents.Add(new XpEvent(kind, delta, _route?.Front ?? 0f, (float)Engine.Require().Time.TimeD));
+            Record.XpEvents.Add(new XpEvent(kind, delta, _route?.Front ?? 0f, (float)(Engine.Require().Time.TimeD - _startGameS)));
         _lastXp = xp;
         _message = null;
     }
