@@ -84,7 +84,7 @@ internal static class SceneRows
             foreach (var r in WorkOf(ctx, scene).Results(row)) yield return r;
     }
 
-    private sealed record SceneWork(string What, FrameTimes Times, long Bytes, int Frames)
+    private sealed record SceneWork(string What, FrameTimes Times, long Bytes, int Frames, bool MovesOn)
     {
         public IEnumerable<BenchResult> Results(string row)
         {
@@ -92,7 +92,9 @@ internal static class SceneRows
             yield return new BenchResult(row, $"{What} median", Times.Median, "ms", $"≤ {WorkGoalMs} ms", Times.Median <= WorkGoalMs);
             yield return new BenchResult(row, $"{What} p95", Times.P95, "ms");
             double perFrame = Bytes / (double)Frames;
-            yield return new BenchResult(row, $"{What} allocated per frame ({Frames} frames)", perFrame, "bytes", $"≤ {AllocGoalBytes}", perFrame <= AllocGoalBytes);
+            // The loading screen's frames build the next scene: they allocate by nature and are not steady.
+            if (MovesOn) yield return new BenchResult(row, $"{What} allocated per frame while it loads the next scene ({Frames} frames)", perFrame, "bytes");
+            else yield return new BenchResult(row, $"{What} allocated per frame ({Frames} frames)", perFrame, "bytes", $"≤ {AllocGoalBytes}", perFrame <= AllocGoalBytes);
         }
     }
 
@@ -101,7 +103,7 @@ internal static class SceneRows
         {
             FreshGame.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
-            var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame());
+            var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame(), out bool movesOn);
             var times = new FrameTimes();
             long bytes = 0;
             int frames = 0;
@@ -115,7 +117,7 @@ internal static class SceneRows
                 frames++;
             }
             pilot?.Detach();
-            return new SceneWork(pilot is null ? scene : scene + " driving", times, bytes, frames);
+            return new SceneWork(pilot is null ? scene : scene + " driving", times, bytes, frames, movesOn);
         }
     }
 

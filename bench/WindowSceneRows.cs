@@ -45,7 +45,7 @@ internal static class WindowSceneRows
             {
                 // Measured from its first frame until it leaves; the bare loop draws what it drew.
                 for (int i = 0; i < ctx.MeasuredFrames && engine.Scenes.ActiveScene.Name == scene; i++) ours.Measure(1, engine.Frame);
-                vertices = window.LastViewStats.Vertices;
+                vertices = VerticesDrawn(engine, window);
                 loop = BareLoop(window, (int)vertices);
                 bare.Measure(Math.Max(ours.Count, 30), loop.FrameMerged);
                 return Results(row, scene, null, ours, bare, vertices);
@@ -54,7 +54,7 @@ internal static class WindowSceneRows
             for (int i = 0; i < ctx.WarmUpFrames && engine.Scenes.ActiveScene.Name == scene; i++)
             {
                 engine.Frame();
-                seen.Add(window.LastViewStats.Vertices);
+                seen.Add(VerticesDrawn(engine, window));
             }
             vertices = seen.Count > 0 ? seen.Median : 0;
             if (ctx.ScreenshotDir is { } dir)
@@ -101,6 +101,10 @@ internal static class WindowSceneRows
     }
 
     private const int MinVerticesForRatio = 10_000;
+
+    /// <summary>Vertices the last frame drew in 3D; a page without a 3D view draws none (the window's count is then the last view's).</summary>
+    private static long VerticesDrawn(Engine engine, Platform.Raylib.RaylibBackend window) =>
+        engine.Render.ScreenCamera is null ? 0 : window.LastViewStats.Vertices;
 
     /// <summary>Bare raylib drawing merged boxes with about <paramref name="vertices"/> vertices in view.</summary>
     private static BareRaylibLoop BareLoop(Platform.Raylib.RaylibBackend window, int vertices)
