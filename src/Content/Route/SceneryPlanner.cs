@@ -326,7 +326,7 @@ internal sealed class SceneryPlanner
     /// </summary>
     private void Trees()
     {
-        const float grid = 12f, clumpGrid = 34f, nearReach = TerrainField.FarWoods, farReach = 520f, edge = 16f;
+        const float grid = 12f, clumpGrid = 34f, nearReach = TerrainField.FarWoods, farReach = 520f, edge = 13f;
         float wooded = Look.TreesPerKm / 250f;
         var terrain = _ctx.Terrain;
         foreach (var (at, near) in Beside(grid, 14f, nearReach))
@@ -334,12 +334,12 @@ internal sealed class SceneryPlanner
             float wood = terrain.Woodland(at.X, at.Y);
             float chance = 0.012f;
             if (wood > TerrainField.WoodsFrom)
-                chance = near.Distance < 45f || !WoodsBehind(at, near, edge) ? 0.7f : 0f;
+                chance = near.Distance < 40f || !WoodsBehind(at, near, edge) ? 0.62f : 0f;
             if (_rng.Value < chance * wooded) PlantTree(at, 1f, free: false);
         }
         foreach (var (at, near) in Beside(clumpGrid, 40f, farReach))
         {
-            if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > (near.Distance > 350f ? 0.6f : 0.85f) * wooded) continue;
+            if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > (near.Distance > 350f ? 0.45f : 0.8f) * wooded) continue;
             if (near.Distance < nearReach && !WoodsBehind(at, near, edge)) continue;
             if (!_ctx.Taken.IsFree(at, 10f) || terrain.WetAt(at.X, at.Y)) continue;
             bool conifer = _rng.Value < Look.ConiferShare;
