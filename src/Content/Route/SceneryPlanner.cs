@@ -31,6 +31,7 @@ internal sealed class SceneryPlanner
         foreach (var s in ctx.File.Stations) p.Village(s, s == ctx.File.LastStation);
         p.Farms();
         p.Poles();
+        p.Hedgerows();
         p.Trees();
         p.Clouds();
         return p._fields;
@@ -301,6 +302,35 @@ internal sealed class SceneryPlanner
         }
     }
 
+    /// <summary>Hedges along the line here and there, on one side or the other, clear of stations, crossings and bridges.</summary>
+    private void Hedgerows()
+    {
+        const float offset = 11f;
+        var colour = ThemeLook.Shade(Look.Foliage[0], 0.85f);
+        float d = _rng.Range(150f, 400f);
+        while (d < Path.Length - 100f)
+        {
+            float length = _rng.Range(150f, 380f);
+            float end = MathF.Min(Path.Length - 60f, d + length);
+            bool clear = !_ctx.File.Stations.Any(s => end > s.PlatformFrom - 80f && d < s.PlatformTo + 60f)
+                && !_ctx.File.EventsOf<CrossingEvent>().Any(c => end > c.At - 40f && d < c.At + 40f)
+                && !_ctx.Land.Bridges.Any(b => end > b.From - 40f && d < b.End + 40f);
+            if (clear)
+            {
+                float side = _rng.Value < 0.5f ? -1f : 1f;
+                var line = new List<Vector3>();
+                for (float s = d; s <= end; s += 12f)
+                {
+                    var p = Path.OffsetPoint(s, side * offset);
+                    line.Add(new Vector3(p.X, _ctx.Ground(p) - 0.1f, p.Z));
+                    _ctx.Taken.Circle(Flat(p), 2f);
+                }
+                if (line.Count > 1) SceneryModels.Hedge(C, line, colour, 1.8f);
+            }
+            d = end + _rng.Range(250f, 700f);
+        }
+    }
+
     /// <summary>Stretches of the line where lineside poles can stand.</summary>
     private IEnumerable<(float From, float To)> Runs()
     {
@@ -332,7 +362,7 @@ internal sealed class SceneryPlanner
         foreach (var (at, near) in Beside(grid, 14f, nearReach))
         {
             float wood = terrain.Woodland(at.X, at.Y);
-            float chance = 0.012f;
+            float chance = near.Distance < 150f ? 0.025f : 0.012f;
             if (wood > TerrainField.WoodsFrom)
                 chance = near.Distance < 40f || !WoodsBehind(at, near, edge) ? 0.62f : 0f;
             if (_rng.Value < chance * wooded) PlantTree(at, 1f, free: false);
