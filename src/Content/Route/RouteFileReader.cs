@@ -10,6 +10,9 @@ internal static class RouteFileReader
     /// <summary>Track that must lie straight behind a train standing at the start or at a save point.</summary>
     public const float TrainLength = 60f;
 
+    /// <summary>Least track between the end of one platform and the start of the next.</summary>
+    public const float StationGap = 80f;
+
     private static readonly string[] RootFields = { "name", "start", "track", "scenery", "timeOfDay", "weather", "events" };
 
     private static readonly Dictionary<string, SceneryTheme> Themes = new()
@@ -187,6 +190,7 @@ internal static class RouteFileReader
                     string name = f.Text("name", null);
                     if (name.Length == 0) throw Error(at + ".name", "is empty");
                     var s = new StationEvent(d, name, f.Positive("stopZone", 30f), f.Positive("platform", 100f), f.Flag("wrong", false));
+                    if (s.Platform < TrainLength + 10f) throw Error(at + ".platform", $"{Num(s.Platform)} is shorter than the train (at least {Num(TrainLength + 10f)} m)");
                     if (s.StopZone > s.Platform) throw Error(at + ".stopZone", $"{Num(s.StopZone)} is longer than the platform ({Num(s.Platform)} m)");
                     if (s.PlatformFrom < 0f) throw Error(at + ".at", $"the platform would begin {Num(-s.PlatformFrom)} m before the route does");
                     if (s.PlatformTo > length - 20f) throw Error(at + ".at", $"the platform would run past the end of the route ({Metres(length)} m; keep 20 m for the buffer stop)");
@@ -288,8 +292,9 @@ internal static class RouteFileReader
             {
                 var a = (StationEvent)stations[i - 1].Event;
                 var b = (StationEvent)stations[i].Event;
-                if (b.PlatformFrom < a.PlatformTo + 40f)
-                    throw Error($"events[{stations[i].Index}].at", $"the platform of {b.Name} comes within 40 m of the platform of {a.Name} (events[{stations[i - 1].Index}])");
+                // Each station's camera volume starts 60 m before its platform and ends 10 m after it: they must not overlap.
+                if (b.PlatformFrom < a.PlatformTo + StationGap)
+                    throw Error($"events[{stations[i].Index}].at", $"the platform of {b.Name} comes within {Num(StationGap)} m of the platform of {a.Name} (events[{stations[i - 1].Index}])");
             }
             var bridges = events.Where(e => e.Event is BridgeEvent).ToList();
             foreach (var (e, index) in events)
