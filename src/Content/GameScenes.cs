@@ -1,3 +1,4 @@
+using SignalGreen.Content.Scenes;
 using SignalGreen.Platform;
 
 namespace SignalGreen.Content;
@@ -5,7 +6,21 @@ namespace SignalGreen.Content;
 /// <summary>The build list: every scene of the game by name and position.</summary>
 public static class GameScenes
 {
-    public static SceneCatalogue Catalogue() => new SceneCatalogue()
-        .Add(Scenes.PlatformShowcase.Name, Scenes.PlatformShowcase.Build)
-        .Add(Scenes.PhysicsShowcase.Name, Scenes.PhysicsShowcase.Build);
+    /// <summary>The levels whose routes are built.</summary>
+    public static IReadOnlyList<int> BuiltLevels => RouteFile.AvailableLevels();
+
+    public static SceneCatalogue Catalogue()
+    {
+        var scenes = new SceneCatalogue()
+            .Add("Loading", LoadingScene.Build);
+        // Until the menu, showroom and level map exist, the level-card page stands in for all three.
+        var picker = LevelPickerScene.For(BuiltLevels);
+        scenes.Add("Menu", picker).Add("TrainSelection", picker).Add("LevelSelection", picker);
+        foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));
+        scenes.Add("LevelComplete", LevelCompleteScene.Build)
+            .Add("LevelFail", LevelFailScene.Build)
+            .Add(PlatformShowcase.Name, PlatformShowcase.Build)
+            .Add(PhysicsShowcase.Name, PhysicsShowcase.Build);
+        return scenes;
+    }
 }

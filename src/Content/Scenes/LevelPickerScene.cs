@@ -1,4 +1,5 @@
 using System.Globalization;
+using SignalGreen.Content.Ui;
 using SignalGreen.Game;
 using SignalGreen.Platform;
 
@@ -25,6 +26,7 @@ public static class LevelPickerScene
         tables.maxXP = LevelTables.MaxXP;
 
         var canvas = UiBuilder.Canvas("Page");
+        UiBuilder.Image(canvas, "Backdrop", Backdrop.Day, UiPlace.Fill, preserveAspect: false).RaycastTarget = false;
         UiBuilder.Label(canvas, "Title", "Signal Green", UiPlace.At(UiAnchor.Top, 0, -40, 800, 80), 60, bold: true);
         UiBuilder.Label(canvas, "Subtitle", "Choose a line to drive", UiPlace.At(UiAnchor.Top, 0, -112, 800, 40), 26);
         var wallet = UiBuilder.Label(canvas, "Wallet", "0", UiPlace.At(UiAnchor.TopRight, -40, -40, 220, 40), 26, TextAnchor.MiddleRight);

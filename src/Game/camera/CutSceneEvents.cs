@@ -3,8 +3,9 @@ using SignalGreen.Platform;
 namespace SignalGreen.Game;
 
 /// <summary>
-/// On the locomotive: what the end of the cut-scene path means. After the intro it hands the train
-/// to the player; after an intermediate station's pick-up sweep it offers the door button.
+/// On the locomotive: what the end of the cut-scene path means. After the intro it hides the waiting
+/// passengers and hands the train to the player; after an intermediate station's pick-up sweep it
+/// offers the door button.
 /// </summary>
 public sealed class CutSceneEvents : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class CutSceneEvents : Behaviour
         else if (c.StationsReached == 0 && !_introDone)
         {
             _introDone = true;
+            // The intro shows the passengers waiting beside the train; they wait for the first station out of sight.
+            c.TrainOnTrack?.BroadcastMessage("HideChild");
             c.FinishAction();
         }
     }

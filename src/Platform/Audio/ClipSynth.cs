@@ -41,8 +41,45 @@ public static class ClipSynth
     public static float[] Tone(int frames, float frequency, ReadOnlySpan<float> harmonics = default, int rate = DefaultRate)
     {
         var s = new float[frames];
-        AddPartials(s, harmonics, rate, n => frequency * n / (double)rate);
+        AddSteadyPartials(s, frequency, harmonics, rate);
         return s;
+    }
+
+    /// <summary>
+    /// A steady tone without a sine per frame: the phase turns by a fixed step, so its cosine and sine
+    /// are rotated on, and taken afresh from the exact phase every block so rounding cannot drift.
+    /// </summary>
+    private static void AddSteadyPartials(float[] s, float frequency, ReadOnlySpan<float> harmonics, int rate)
+    {
+        const int Block = 2048;
+        ReadOnlySpan<float> h = harmonics.IsEmpty ? [1f] : harmonics;
+        int count = 0;
+        while (count < h.Length && frequency * (double)(count + 1) < rate / 2.0) count++;
+        double step = 2.0 * Math.PI * frequency / rate;
+        double cosStep = Math.Cos(step), sinStep = Math.Sin(step);
+        double c = 1, sn = 0;
+        for (int n = 0; n < s.Length; n++)
+        {
+            if (n % Block == 0)
+            {
+                double cycles = frequency * (double)n / rate;
+                double phase = 2.0 * Math.PI * (cycles - Math.Floor(cycles));
+                c = Math.Cos(phase);
+                sn = Math.Sin(phase);
+            }
+            double twoCos = 2.0 * c, below = 0, at = sn, sum = 0;
+            for (int k = 0; k < count; k++)
+            {
+                sum += h[k] * at;
+                double above = twoCos * at - below;
+                below = at;
+                at = above;
+            }
+            s[n] = (float)sum;
+            double nc = c * cosStep - sn * sinStep;
+            sn = sn * cosStep + c * sinStep;
+            c = nc;
+        }
     }
 
     /// <summary>A tone whose pitch slides exponentially from <paramref name="fromHz"/> to <paramref name="toHz"/> over the buffer.</summary>
@@ -65,16 +102,23 @@ public static class ClipSynth
     {
         ReadOnlySpan<float> h = harmonics.IsEmpty ? [1f] : harmonics;
         double nyquist = rate / 2.0;
+        double next = s.Length > 0 ? cyclesAt(0) : 0;
         for (int n = 0; n < s.Length; n++)
         {
-            double cycles = cyclesAt(n);
-            double inst = (cyclesAt(n + 1) - cycles) * rate;
+            double cycles = next;
+            next = cyclesAt(n + 1);
+            double inst = (next - cycles) * rate;
+            double phase = 2.0 * Math.PI * (cycles - Math.Floor(cycles));
+            // Partial k+1 from the two below it: sin((k+1)x) = 2 cos x sin(kx) − sin((k−1)x); one sine and cosine per frame.
+            double twoCos = 2.0 * Math.Cos(phase), below = 0, at = Math.Sin(phase);
             double sum = 0;
             for (int k = 0; k < h.Length; k++)
             {
-                if (h[k] == 0f) continue;
                 if (inst * (k + 1) >= nyquist) break;
-                sum += h[k] * Math.Sin(2.0 * Math.PI * (k + 1) * (cycles - Math.Floor(cycles)));
+                sum += h[k] * at;
+                double above = twoCos * at - below;
+                below = at;
+                at = above;
             }
             s[n] = (float)sum;
         }

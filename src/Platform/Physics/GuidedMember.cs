@@ -30,7 +30,10 @@ internal sealed class GuidedMember
     /// <summary>Roll angle of the wheels about the axle, radians.</summary>
     public float Spin;
 
-    /// <summary>A carried body's pose in the frame spanned by the first and last wheel sets.</summary>
+    /// <summary>A carried body's wheel sets (indices into the train's): its frame runs from the middle of the rear ones to the middle of the front ones.</summary>
+    public readonly List<int> FrontWheels = new(3), RearWheels = new(3);
+
+    /// <summary>A carried body's pose in the frame spanned by its two wheel sets.</summary>
     public Vector3 LocalPosition;
     public Quaternion LocalRotation = Quaternion.Identity;
 

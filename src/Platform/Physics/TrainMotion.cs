@@ -164,10 +164,13 @@ internal sealed class TrainMotion
             g.member = m;
             rb.configDirty = true;
         }
-        Frame(0f, out var framePos, out var frameRot);
+        TrainFrame(out var trainPos, out var trainRot);
+        Vector3 along = Vector3.Transform(MathUtil.Forward, trainRot);
         foreach (var rb in _bodies)
         {
             var m = new GuidedMember(this, rb, null);
+            PickWheels(m, Vector3.Dot(rb.Transform.Position - trainPos, along), trainPos, along);
+            Frame(m, 0f, out var framePos, out var frameRot);
             Quaternion inv = Quaternion.Inverse(frameRot);
             m.LocalPosition = Vector3.Transform(rb.Transform.Position - framePos, inv);
             m.LocalRotation = Quaternion.Normalize(inv * rb.Transform.Rotation);
@@ -507,22 +510,89 @@ internal sealed class TrainMotion
         rotation = basis * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Spin + w.Sign * delta / w.Radius);
     }
 
-    /// <summary>The frame carried bodies ride in: between the first and last wheel sets, facing the front.</summary>
-    private void Frame(float delta, out Vector3 position, out Quaternion rotation)
+    /// <summary>
+    /// The wheel sets a carried body rides on, as a real vehicle rides on its bogies: those under its
+    /// front half and those under its rear half (within its collider's length, plus a metre); a half
+    /// with none takes the nearest wheel set on that side, and a body with none at all the train's end
+    /// wheel sets.
+    /// </summary>
+    private void PickWheels(GuidedMember m, float at, Vector3 trainPos, Vector3 along)
     {
-        var front = Wheels.Count > 0 ? Wheels[0] : null;
-        if (front is null) { position = Vector3.Zero; rotation = Quaternion.Identity; return; }
-        WheelPose(front, delta, out var pf, out _, out var tf, out var up, out _, out _);
-        if (Wheels.Count == 1)
+        m.FrontWheels.Clear();
+        m.RearWheels.Clear();
+        // How far the body reaches along the train from its centre, by its colliders.
+        float half = 1f;
+        foreach (var c in m.Body.GetComponentsInChildren<Collider>())
+        {
+            if (c.IsTrigger || c is RailCollider) continue;
+            var b = c.Bounds;
+            float centre = Vector3.Dot(b.Center - trainPos, along) - at;
+            half = MathF.Max(half, MathF.Abs(centre) + Vector3.Dot(b.Extents, Abs(along)));
+        }
+        int nearestAhead = -1, nearestBehind = -1;
+        float ahead = float.MaxValue, behind = float.MaxValue;
+        for (int i = 0; i < Wheels.Count; i++)
+        {
+            float s = Vector3.Dot(Wheels[i].TargetPosition - trainPos, along) - at;
+            if (s >= 0f)
+            {
+                if (s <= half + 1f) m.FrontWheels.Add(i);
+                if (s < ahead) { ahead = s; nearestAhead = i; }
+            }
+            else
+            {
+                if (-s <= half + 1f) m.RearWheels.Add(i);
+                if (-s < behind) { behind = -s; nearestBehind = i; }
+            }
+        }
+        if (m.FrontWheels.Count == 0) m.FrontWheels.Add(nearestAhead >= 0 ? nearestAhead : 0);
+        if (m.RearWheels.Count == 0) m.RearWheels.Add(nearestBehind >= 0 ? nearestBehind : Wheels.Count - 1);
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    /// <summary>The frame a carried body rides in: from the middle of its rear wheel sets to the middle of its front ones.</summary>
+    private void Frame(GuidedMember m, float delta, out Vector3 position, out Quaternion rotation)
+    {
+        if (Wheels.Count == 0) { position = Vector3.Zero; rotation = Quaternion.Identity; return; }
+        Middle(m.FrontWheels, delta, out var pf, out var tf, out var up);
+        Middle(m.RearWheels, delta, out var pr, out _, out _);
+        Vector3 dir = pf - pr;
+        if (dir.LengthSquared() < 1e-8f)
         {
             position = pf;
             rotation = MathUtil.LookRotation(tf, up);
             return;
         }
-        WheelPose(Wheels[^1], delta, out var pr, out _, out _, out _, out _, out _);
         position = 0.5f * (pf + pr);
+        rotation = MathUtil.LookRotation(dir, MathUtil.Up);
+    }
+
+    private void Middle(List<int> wheels, float delta, out Vector3 position, out Vector3 tangent, out Vector3 up)
+    {
+        position = Vector3.Zero;
+        tangent = MathUtil.Forward;
+        up = MathUtil.Up;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            // On the track's centreline, not at the axles: wheels of different sizes must not tilt the body.
+            var w = Wheels[Math.Clamp(wheels[i], 0, Wheels.Count - 1)];
+            WheelPose(w, delta, out var p, out _, out var t, out var u, out _, out _);
+            position += p - u * w.Height;
+            if (i == 0) { tangent = t; up = u; }
+        }
+        position /= Math.Max(1, wheels.Count);
+    }
+
+    /// <summary>The frame of the whole train: between its first and last wheel sets.</summary>
+    private void TrainFrame(out Vector3 position, out Quaternion rotation)
+    {
+        if (Wheels.Count == 0) { position = Vector3.Zero; rotation = Quaternion.Identity; return; }
+        WheelPose(Wheels[0], 0f, out var pf, out _, out var tf, out var up, out _, out _);
+        WheelPose(Wheels[^1], 0f, out var pr, out _, out _, out _, out _, out _);
         Vector3 dir = pf - pr;
-        rotation = MathUtil.LookRotation(dir.LengthSquared() > 1e-8f ? dir : tf, MathUtil.Up);
+        position = 0.5f * (pf + pr);
+        rotation = MathUtil.LookRotation(dir.LengthSquared() > 1e-8f ? dir : tf, dir.LengthSquared() > 1e-8f ? MathUtil.Up : up);
     }
 
     /// <summary>The pose a member would have after the train moves <paramref name="delta"/> along the track.</summary>
@@ -533,7 +603,7 @@ internal sealed class TrainMotion
             WheelPose(m, delta, out position, out rotation, out _, out _, out _, out _);
             return;
         }
-        Frame(delta, out var fp, out var fr);
+        Frame(m, delta, out var fp, out var fr);
         position = fp + Vector3.Transform(m.LocalPosition, fr);
         rotation = fr * m.LocalRotation;
     }
@@ -550,17 +620,14 @@ internal sealed class TrainMotion
             w.Axle = Vector3.Transform(MathUtil.Right, basis);
             w.CurrentRail = rail;
         }
-        if (Carried.Count == 0) return;
-        Frame(0f, out var fp, out var fr);
-        Vector3 forward = Vector3.Transform(MathUtil.Forward, fr);
-        Vector3 right = Vector3.Transform(MathUtil.Right, fr);
         foreach (var c in Carried)
         {
+            Frame(c, 0f, out var fp, out var fr);
             c.TargetPosition = fp + Vector3.Transform(c.LocalPosition, fr);
             c.TargetRotation = fr * c.LocalRotation;
-            c.Tangent = forward;
-            c.Axle = right;
-            c.CurrentRail = Wheels[0].CurrentRail;
+            c.Tangent = Vector3.Transform(MathUtil.Forward, fr);
+            c.Axle = Vector3.Transform(MathUtil.Right, fr);
+            c.CurrentRail = Wheels[Math.Clamp(c.FrontWheels[0], 0, Wheels.Count - 1)].CurrentRail;
         }
     }
 

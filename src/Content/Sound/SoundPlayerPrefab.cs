@@ -1,0 +1,27 @@
+using SignalGreen.Game;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Content.Sound;
+
+/// <summary>The persistent sound player: a music source (the menu loop to begin with) and an effects source, with the clip tables.</summary>
+public static class SoundPlayerPrefab
+{
+    public const string Name = "BGSoundManager";
+
+    public static BGSoundManager Build()
+    {
+        var go = new GameObject(Name);
+        // Source order matters: the player takes source 0 for music and source 1 for effects.
+        var music = go.AddComponent<AudioSource>();
+        music.Clip = SoundBank.MenuMusic;
+        music.Loop = true;
+        music.PlayOnAwake = false;
+        music.Volume = 0.55f;
+        var effects = go.AddComponent<AudioSource>();
+        effects.PlayOnAwake = false;
+        var player = go.AddComponent<BGSoundManager>();
+        player.BGClip = SoundBank.Music();
+        player.SoundClips = SoundBank.Effects();
+        return player;
+    }
+}

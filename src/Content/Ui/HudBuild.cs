@@ -1,0 +1,57 @@
+using SignalGreen.Game;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Content.Ui;
+
+/// <summary>The tutorial popups of a level, by what they teach.</summary>
+public sealed class HudHelps
+{
+    public required GameObject Throttle { get; init; }
+    public required GameObject Swipe { get; init; }
+    public required GameObject Brake { get; init; }
+    public required GameObject Turn { get; init; }
+    public required GameObject Camera { get; init; }
+    public required GameObject OpenDoors { get; init; }
+    public required GameObject CloseDoors { get; init; }
+    public required GameObject HornXP { get; init; }
+    public required GameObject Signal { get; init; }
+
+    public GameObject[] All => [Throttle, Swipe, Brake, Turn, Camera, OpenDoors, CloseDoors, HornXP, Signal];
+}
+
+/// <summary>What <see cref="HudBuilder.Build"/> made: the level's canvas and the widgets others reach.</summary>
+public sealed class HudBuild
+{
+    public required Canvas Canvas { get; init; }
+    /// <summary>The heads-up display the cut-scenes hide (top bar, dial, controls, camera, turn arrows).</summary>
+    public required GameObject Hud { get; init; }
+    /// <summary>The throttle and brake panel (hidden in the driver's view, where the cab lever drives).</summary>
+    public required GameObject Controls { get; init; }
+    public required Slider Throttle { get; init; }
+    public required Button Brake { get; init; }
+    public required Button Horn { get; init; }
+    public required Button Camera { get; init; }
+    public required Image CameraIcon { get; init; }
+    public required Button Door { get; init; }
+    public required Button Pause { get; init; }
+    public required SpeedometerUI Speedometer { get; init; }
+    public required Text SpeedText { get; init; }
+    public required Text SpeedLimitText { get; init; }
+    public required Text XPText { get; init; }
+    public required Text TimerText { get; init; }
+    public required Text Message { get; init; }
+    public required GameObject MessagePoint { get; init; }
+    public required GameObject LeftArrow { get; init; }
+    public required GameObject RightArrow { get; init; }
+    public required HudHelps Helps { get; init; }
+
+    public required GameObject PausePanel { get; init; }
+    public required Button Resume { get; init; }
+    public required Button Replay { get; init; }
+    public required Button Restart { get; init; }
+    public required Button ExitToMenu { get; init; }
+
+    public required GameObject SavePanel { get; init; }
+    public required Button RestartFromSave { get; init; }
+    public required Button RestartLevel { get; init; }
+}
