@@ -46,6 +46,8 @@ internal static class RouteRows
                     backend.SaveScreenshot(Path.Combine(dir, $"{row}-{name.Replace(' ', '-')}.png"));
                     engine.Frame();
                 }
+                engine.Frame();
+                var stats = backend.LastViewStats;
                 int block = Math.Max(1, ctx.MeasuredFrames / ctx.Blocks);
                 for (int b = 0; b < ctx.Blocks; b++)
                 {
@@ -59,6 +61,7 @@ internal static class RouteRows
                 results.Add(new BenchResult(row, $"{name}: route frame median", inView.Median, "ms", $"<= {GoalMs}", inView.Median <= GoalMs));
                 results.Add(new BenchResult(row, $"{name}: route frame p95", inView.P95, "ms"));
                 results.Add(new BenchResult(row, $"{name}: sky-only frame median", empty.Median, "ms"));
+                results.Add(new BenchResult(row, $"{name}: draw calls (static batches drawn / built)", stats.DrawCalls, "", $"{stats.StaticBatchesDrawn} / {backend.StaticBatches.Count}, {stats.Instances} instances"));
             }
             results.Add(new BenchResult(row, "merged vertices (track, terrain, scenery, stations)", route.Stats.StaticVertices, "", route.Stats.ToString()));
         }

@@ -13,7 +13,7 @@ internal sealed class SceneryPlanner
     private readonly RouteContext _ctx;
     private readonly RandomSource _rng;
     private readonly List<FieldPatch> _fields = new();
-    private StaticChunks C => _ctx.SceneryChunks;
+    private StaticChunks C => _ctx.Parts;
     private ThemeLook Look => _ctx.Look;
     private RoutePath Path => _ctx.Path;
 
@@ -364,10 +364,10 @@ internal sealed class SceneryPlanner
             float wood = terrain.Woodland(at.X, at.Y);
             float chance = near.Distance < 150f ? 0.025f : 0.012f;
             if (wood > TerrainField.WoodsFrom)
-                chance = near.Distance < 40f || !WoodsBehind(at, near, edge) ? 0.62f : 0f;
+                chance = near.Distance < 60f || !WoodsBehind(at, near, edge) ? 0.62f : 0f;
             if (_rng.Value < chance * wooded) PlantTree(at, 1f, free: false);
         }
-        foreach (var (at, near) in Beside(clumpGrid, 40f, farReach))
+        foreach (var (at, near) in Beside(clumpGrid, 60f, farReach))
         {
             if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > (near.Distance > 350f ? 0.45f : 0.8f) * wooded) continue;
             if (near.Distance < nearReach && !WoodsBehind(at, near, edge)) continue;
@@ -375,7 +375,7 @@ internal sealed class SceneryPlanner
             bool conifer = _rng.Value < Look.ConiferShare;
             var leaves = ThemeLook.Shade(conifer ? Pick(Look.Needles) : Pick(Look.Foliage), _rng.Range(0.82f, 0.98f));
             float ground = terrain.HeightAt(at.X, at.Y);
-            SceneryModels.Clump(C, new Vector3(at.X, ground, at.Y), _rng.Range(20f, 27f), _rng.Range(14f, 18f), _rng.Range(0f, 360f), leaves, conifer);
+            SceneryModels.Clump(C, new Vector3(at.X, ground, at.Y), _rng.Range(16f, 22f), _rng.Range(15f, 19f), _rng.Range(0f, 360f), leaves, conifer);
             _ctx.Stats.Trees += 5;
         }
     }

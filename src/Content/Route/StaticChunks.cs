@@ -9,7 +9,8 @@ namespace SignalGreen.Content;
 /// </summary>
 internal sealed class StaticChunks
 {
-    public const float CellSize = 128f;
+    /// <summary>The ground's chunks: a square of land, its ground and all that stands on it, is one mesh.</summary>
+    public const float CellSize = TerrainField.ChunkSize;
 
     private readonly Dictionary<(int X, int Z, Material Material), MeshBuilder> _cells = new();
 

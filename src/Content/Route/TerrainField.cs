@@ -76,11 +76,9 @@ internal sealed class TerrainField
     /// <summary>0..1: how wooded the country is around (x, z).</summary>
     public float Woodland(float x, float z) => _noise.Fractal(x * 0.0052f + 71.3f, z * 0.0052f - 18.9f);
 
-    /// <summary>Paints every chunk; <paramref name="paint"/> may give a face its colour first (fields), else the ground's own.</summary>
-    public int Emit(Transform parent, Func<Vector3, Color?> paint)
+    /// <summary>Paints every chunk into <paramref name="parts"/>; <paramref name="paint"/> may give a face its colour first (fields), else the ground's own.</summary>
+    public int Emit(StaticChunks parts, Func<Vector3, Color?> paint)
     {
-        var group = new GameObject("Terrain") { IsStatic = true };
-        group.Transform.SetParent(parent, false);
         int vertices = 0;
         var b = new MeshBuilder();
         foreach (var c in _chunks.Values)
@@ -105,11 +103,7 @@ internal sealed class TerrainField
                     }
                 }
             vertices += b.VertexCount;
-            var go = new GameObject($"Ground {c.X},{c.Z}") { IsStatic = true };
-            go.Transform.SetParent(group.Transform, false);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = b.ToMesh($"Ground {c.X},{c.Z}");
-            r.Material = RouteMaterials.Painted;
+            parts.Add(b.ToMesh($"Ground {c.X},{c.Z}"), Matrix4x4.Identity, Color.White);
         }
         return vertices;
     }
