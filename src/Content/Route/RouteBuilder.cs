@@ -16,7 +16,7 @@ public static class RouteBuilder
         var ctx = new RouteContext(route, root);
         var path = route.Path;
 
-        foreach (var s in route.Stations)
+        foreach (var s in route.Stations.Append(route.StartStation))
             ctx.Reserve(path.OffsetPoint(s.PlatformFrom - 6f, -13f), path.OffsetPoint(s.PlatformTo + 6f, -13f), 13f);
 
         var track = new GameObject("Track");
@@ -31,6 +31,7 @@ public static class RouteBuilder
         foreach (var c in route.EventsOf<CrossingEvent>()) crossings.Add((c, CrossingBuilder.Build(ctx, ctx.Lineside, c, n++)));
 
         int stationsFrom = ctx.Parts.VertexCount;
+        StationBuilder.BuildStart(ctx, route.StartStation);
         var stations = new List<StationInfo>();
         for (int i = 0; i < route.Stations.Count; i++)
         {

@@ -85,11 +85,12 @@ internal static class RouteFileReader
             var f = new Fields(this, "", root, RootFields, "a route");
             string name = f.Text("name", Path.GetFileNameWithoutExtension(_file));
 
-            var start = f.Object("start", new[] { "position", "heading", "trainAt" }, "the start")
+            var start = f.Object("start", new[] { "position", "heading", "trainAt", "station" }, "the start")
                 ?? throw Error("start", "missing (the start needs a position)");
             var position = start.Vector("position");
             float heading = start.Number("heading", 0f);
             float trainAt = start.Number("trainAt", 80f);
+            string startStation = start.Text("station", name);
             if (trainAt < TrainLength) throw Error("start.trainAt", $"{Num(trainAt)} leaves no room for the coaches (at least {Num(TrainLength)} m)");
 
             var track = ReadTrack(f);
@@ -108,8 +109,8 @@ internal static class RouteFileReader
             var timeOfDay = f.Choice("timeOfDay", Times, TimeOfDay.Day);
             var weather = f.Choice("weather", Weathers, Weather.Clear);
 
-            var events = ReadEvents(f);
-            return new RouteFile(_file, name, position, heading, trainAt, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
+            var events = ReadEvents(f, trainAt);
+            return new RouteFile(_file, name, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
         }
 
         private List<TrackPiece> ReadTrack(Fields root)
@@ -161,7 +162,7 @@ internal static class RouteFileReader
                 throw Error(at + ".rise", $"{Num(rise)} m over {Num(length)} m is steeper than 5 %");
         }
 
-        private List<RouteEvent> ReadEvents(Fields root)
+        private List<RouteEvent> ReadEvents(Fields root, float trainAt)
         {
             var items = root.List("events") ?? throw Error("events", "missing (a route needs at least its stations)");
             var events = new List<(RouteEvent Event, int Index)>(items.Count);
@@ -174,7 +175,7 @@ internal static class RouteFileReader
                 var f = new Fields(this, at, items[i], allowed, $"a {kind} event");
                 events.Add((ReadEvent(kind, f, at), i));
             }
-            CheckStations(events);
+            CheckStations(events, trainAt);
             events.Sort((a, b) => a.Event.At != b.Event.At ? a.Event.At.CompareTo(b.Event.At) : a.Index.CompareTo(b.Index));
             return events.ConvertAll(e => e.Event);
         }
@@ -283,11 +284,15 @@ internal static class RouteFileReader
             }
         }
 
-        private void CheckStations(List<(RouteEvent Event, int Index)> events)
+        private void CheckStations(List<(RouteEvent Event, int Index)> events, float trainAt)
         {
             var stations = events.Where(e => e.Event is StationEvent).OrderBy(e => e.Event.At).ToList();
             if (!stations.Any(s => !((StationEvent)s.Event).Wrong))
                 throw Error("events", "the route has no station to stop at (the last one ends the level)");
+            // The trains start beside a platform of their own, which reaches to 20 m ahead of them.
+            var first = (StationEvent)stations[0].Event;
+            if (first.PlatformFrom < trainAt + 20f + StationGap)
+                throw Error($"events[{stations[0].Index}].at", $"the platform of {first.Name} comes within {Num(StationGap)} m of the start platform (which ends at {Num(trainAt + 20f)} m)");
             for (int i = 1; i < stations.Count; i++)
             {
                 var a = (StationEvent)stations[i - 1].Event;

@@ -54,7 +54,7 @@ internal sealed class RouteLand
             Lakes.Add(new Lake(Flat(Path.OffsetPoint(l.At, l.Side == RouteSide.Right ? l.Offset : -l.Offset)), l.Radius));
         foreach (var b in Bridges) LayRiver(b);
         foreach (var c in file.EventsOf<CrossingEvent>()) LayRoad(c);
-        foreach (var s in file.Stations) LayStationRoad(s);
+        foreach (var s in file.Stations.Append(file.StartStation)) LayStationRoad(s);
     }
 
     public RoutePath Path { get; }

@@ -28,7 +28,7 @@ internal sealed class SceneryPlanner
     {
         var p = new SceneryPlanner(ctx);
         p.Props();
-        foreach (var s in ctx.File.Stations) p.Village(s, s == ctx.File.LastStation);
+        foreach (var s in ctx.File.Stations.Append(ctx.File.StartStation)) p.Village(s, s == ctx.File.LastStation);
         p.Farms();
         p.Poles();
         p.Hedgerows();
@@ -179,7 +179,7 @@ internal sealed class SceneryPlanner
         float side = _rng.Value < 0.5f ? -1f : 1f;
         for (float d = _rng.Range(200f, 400f); d < Path.Length - 150f; d += every * _rng.Range(0.75f, 1.25f))
         {
-            if (_ctx.File.Stations.Any(s => d > s.PlatformFrom - 300f && d < s.PlatformTo + 250f)) continue;
+            if (_ctx.File.Stations.Append(_ctx.File.StartStation).Any(s => d > s.PlatformFrom - 300f && d < s.PlatformTo + 250f)) continue;
             side = -side;
             var away = Flat(Path.RightAt(d)) * side;
             var at = Flat(Path.OffsetPoint(d, side * _rng.Range(95f, 165f)));
@@ -312,7 +312,7 @@ internal sealed class SceneryPlanner
         {
             float length = _rng.Range(150f, 380f);
             float end = MathF.Min(Path.Length - 60f, d + length);
-            bool clear = !_ctx.File.Stations.Any(s => end > s.PlatformFrom - 80f && d < s.PlatformTo + 60f)
+            bool clear = !_ctx.File.Stations.Append(_ctx.File.StartStation).Any(s => end > s.PlatformFrom - 80f && d < s.PlatformTo + 60f)
                 && !_ctx.File.EventsOf<CrossingEvent>().Any(c => end > c.At - 40f && d < c.At + 40f)
                 && !_ctx.Land.Bridges.Any(b => end > b.From - 40f && d < b.End + 40f);
             if (clear)

@@ -33,7 +33,7 @@ internal static class StationBuilder
         var root = new GameObject($"Station {s.Name}");
         root.Transform.SetParent(ctx.Stations, false);
 
-        Platform(ctx, s);
+        Platform(ctx, s, stopZone: true);
         Furniture(ctx, s);
         Building(ctx, s, isLast, root.Transform);
         NameBoards(ctx, s, root.Transform);
@@ -53,6 +53,18 @@ internal static class StationBuilder
         };
     }
 
+    /// <summary>The platform the trains start from: the same station, without a stop zone or waiting people (the train's own passengers stand there).</summary>
+    public static void BuildStart(RouteContext ctx, StationEvent s)
+    {
+        var root = new GameObject($"Start {s.Name}");
+        root.Transform.SetParent(ctx.Stations, false);
+        Platform(ctx, s, stopZone: false);
+        Furniture(ctx, s);
+        Building(ctx, s, false, root.Transform);
+        NameBoards(ctx, s, root.Transform);
+        StationStaff(ctx, s, root.Transform, 99);
+    }
+
     private static ParkingSpot SpotVolumes(RouteContext ctx, StationEvent s, int index, Transform parent)
     {
         var path = ctx.Path;
@@ -69,7 +81,7 @@ internal static class StationBuilder
         return spot;
     }
 
-    private static void Platform(RouteContext ctx, StationEvent s)
+    private static void Platform(RouteContext ctx, StationEvent s, bool stopZone)
     {
         var path = ctx.Path;
         var chunks = ctx.Parts;
@@ -83,7 +95,7 @@ internal static class StationBuilder
         Face(line, new(edge - 0.5f, top), new(edge - 0.65f, top), Safety);
         Face(line, new(edge - 0.65f, top), new(back, top), Paving);
         Face(line, new(back, top), new(back, foot), EdgeFace);
-        foreach (var (from, to, colour) in new[] { (s.PlatformFrom, zoneFrom, Coping), (zoneFrom, zoneTo, StopGreen), (zoneTo, s.PlatformTo, Coping) })
+        foreach (var (from, to, colour) in new[] { (s.PlatformFrom, zoneFrom, Coping), (zoneFrom, zoneTo, stopZone ? StopGreen : Coping), (zoneTo, s.PlatformTo, Coping) })
             if (to - from > 0.05f) Face(TrackBuilder.Simplify(path.Slice(from, to), 0.02f), new(edge, top), new(edge - 0.5f, top), colour);
 
         // Ramps down at both ends cover the ends of the slab.
