@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace SignalGreen.Content;
@@ -75,7 +76,9 @@ internal sealed class RouteLand
         return new TrackNear(d, along, a.Y + (b.Y - a.Y) * f);
     }
 
+    // Runs thousands of times while a level loads: compiled optimised from the first call.
     /// <summary>The line's height seen from far off: an average that favours the nearer stretches, smooth everywhere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float DistantHeight(float x, float z)
     {
         float sum = 0f, weight = 0f;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using SignalGreen.Platform;
 
@@ -123,6 +124,8 @@ internal sealed class TerrainField
         b.AddTriangle(k, k + 1, k + 2);
     }
 
+    // Runs thousands of times while a level loads: compiled optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Color ColourOf(Vector3 p, Vector3 n, int wet, Func<Vector3, Color?> paint)
     {
         float jitter = 0.96f + 0.08f * Hash(p.X, p.Z);
@@ -148,10 +151,12 @@ internal sealed class TerrainField
         return (h & 0xFFFF) / 65535f;
     }
 
+    // Runs thousands of times while a level loads: compiled optimised from the first call.
     /// <summary>
     /// The ground's shape at (x, z) and whether it lies under water. Lakes are left out while their own
     /// water height is being found.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Shape(float x, float z, bool lakes, out bool wet)
     {
         var near = _land.Nearest(x, z);
