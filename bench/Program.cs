@@ -11,6 +11,7 @@ var rows = new List<BenchRow>
     new("frame-static-2000", "2,000 static boxes in view: engine frame vs bare raylib", true, c => FrameRows.StaticBoxes(c, "frame-static-2000", 2000, route: false)),
     new("frame-static-8000", "8,000 static boxes in view: engine frame vs bare raylib", true, c => FrameRows.StaticBoxes(c, "frame-static-8000", 8000, route: false)),
     new("frame-route-8000", "8,000 static boxes along a 4 km route (culling): engine vs bare raylib drawing all", true, c => FrameRows.StaticBoxes(c, "frame-route-8000", 8000, route: true)),
+    new("frame-route-level1", "level 1's route from the driver's eye at a station and on open track, vs the same frame looking at the sky", true, c => RouteRows.Level(c, "frame-route-level1", 1)),
     new("core-update-5000", "5,000 behaviours: engine update cost per component vs a bare virtual-call loop", false, c => CoreRows.Updates("core-update-5000")),
     new("core-transforms-8000", "8,000 objects in moving groups: world transforms vs the same products on plain arrays", false, c => CoreRows.Transforms("core-transforms-8000")),
     new("core-alloc", "managed allocations of a steady headless frame with behaviours, delayed calls and routines", false, c => CoreRows.Allocations("core-alloc")),

@@ -19,6 +19,8 @@ public static class GameScenes
         foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));
         scenes.Add("LevelComplete", LevelCompleteScene.Build)
             .Add("LevelFail", LevelFailScene.Build)
+            // The ground-contact failure asks for "levelFailed": it shows the same failed page.
+            .Add("levelFailed", LevelFailScene.Build)
             .Add(PlatformShowcase.Name, PlatformShowcase.Build)
             .Add(PhysicsShowcase.Name, PhysicsShowcase.Build);
         return scenes;

@@ -14,6 +14,7 @@ bool measure = false;
 int frames = 300;
 string? only = null;
 string? fromFile = null;
+bool withTrain = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -24,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--view": only = args[++i]; break;
         case "--file": fromFile = args[++i]; break;
+        case "--train": withTrain = true; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -41,6 +43,13 @@ var scenes = new SceneCatalogue().Add("Route", () =>
     var sw = Stopwatch.StartNew();
     route = RouteBuilder.Build(fromFile is null ? RouteFile.Load(level) : RouteFile.Parse(File.ReadAllText(fromFile), Path.GetFileName(fromFile)));
     buildMs = sw.ElapsedMilliseconds;
+    if (withTrain)
+    {
+        // A locomotive standing at the start, as the level places its trains (to see how it sits on the track).
+        var trains = new GameObject("PlayerTrains");
+        trains.Transform.SetPositionAndRotation(route.Start.Position, route.Start.Rotation);
+        LocomotivePrefab.Build(1, trains.Transform, route.Views).Root.SetActive(true);
+    }
     var go = new GameObject("Viewer") { Tag = Camera.MainCameraTag };
     camera = go.AddComponent<Camera>();
     camera.FieldOfView = 60f;

@@ -12,7 +12,7 @@ internal static class BridgeBuilder
     public static void Build(RouteContext ctx, BridgeEvent b)
     {
         var path = ctx.Path;
-        var chunks = ctx.SceneryChunks;
+        var chunks = ctx.Parts;
         var steel = ctx.File.Theme switch
         {
             SceneryTheme.Autumn => Color.FromHex(0x7A3B2E),

@@ -46,12 +46,12 @@ internal static class CrossingBuilder
 
             var lightsAt = foot + roadRight * 0.7f - along * 0.2f;
             var lf = new LocalFrame(lightsAt, facing);
-            lf.Put(ctx.SceneryChunks, LowPoly.Prism(6), new Vector3(0, -0.2f, 0), new Vector3(0.14f, 3.6f, 0.14f), Color.FromHex(0x3E4652));
+            lf.Put(ctx.Parts, LowPoly.Prism(6), new Vector3(0, -0.2f, 0), new Vector3(0.14f, 3.6f, 0.14f), Color.FromHex(0x3E4652));
             foreach (float a in new[] { 35f, -35f })
-                lf.Put(ctx.SceneryChunks, LowPoly.Cube, new Vector3(0, 3.0f, -0.1f), new Vector3(1.3f, 0.2f, 0.04f), Color.White, MathUtil.AngleAxis(a, MathUtil.Forward));
-            lf.Put(ctx.SceneryChunks, LowPoly.Cube, new Vector3(0, 2.1f, 0), new Vector3(0.9f, 0.35f, 0.18f), Color.FromHex(0x1E2024));
+                lf.Put(ctx.Parts, LowPoly.Cube, new Vector3(0, 3.0f, -0.1f), new Vector3(1.3f, 0.2f, 0.04f), Color.White, MathUtil.AngleAxis(a, MathUtil.Forward));
+            lf.Put(ctx.Parts, LowPoly.Cube, new Vector3(0, 2.1f, 0), new Vector3(0.9f, 0.35f, 0.18f), Color.FromHex(0x1E2024));
             foreach (float x in new[] { -0.28f, 0.28f })
-                lf.Put(ctx.SceneryChunks, LowPoly.Disc(10), new Vector3(x, 2.1f, -0.1f), new Vector3(0.24f, 0.24f, 1f), Color.White, material: RouteMaterials.Lamp(Color.FromHex(0xFF3B2A)));
+                lf.Put(ctx.Parts, LowPoly.Disc(10), new Vector3(x, 2.1f, -0.1f), new Vector3(0.24f, 0.24f, 1f), Color.White, material: RouteMaterials.Lamp(Color.FromHex(0xFF3B2A)));
         }
         return (left!, right!);
     }
@@ -73,8 +73,8 @@ internal static class CrossingBuilder
             ctx.Taken.Circle(p, road.Width * 0.5f + 3f);
         }
         float w = road.Width * 0.5f;
-        ctx.SceneryChunks.Add(MeshFactory.Extrude(points, new Vector2[] { new(w + 0.6f, -1.2f), new(w, 0f) }, false, 4f), Matrix4x4.Identity, Verge);
-        ctx.SceneryChunks.Add(MeshFactory.Extrude(points, new Vector2[] { new(w, 0f), new(-w, 0f) }, false, 4f), Matrix4x4.Identity, Asphalt);
-        ctx.SceneryChunks.Add(MeshFactory.Extrude(points, new Vector2[] { new(-w, 0f), new(-w - 0.6f, -1.2f) }, false, 4f), Matrix4x4.Identity, Verge);
+        ctx.Parts.Add(MeshFactory.Extrude(points, new Vector2[] { new(w + 0.6f, -1.2f), new(w, 0f) }, false, 4f), Matrix4x4.Identity, Verge);
+        ctx.Parts.Add(MeshFactory.Extrude(points, new Vector2[] { new(w, 0f), new(-w, 0f) }, false, 4f), Matrix4x4.Identity, Asphalt);
+        ctx.Parts.Add(MeshFactory.Extrude(points, new Vector2[] { new(-w, 0f), new(-w - 0.6f, -1.2f) }, false, 4f), Matrix4x4.Identity, Verge);
     }
 }

@@ -16,12 +16,13 @@ public static class RouteBuilder
         var ctx = new RouteContext(route, root);
         var path = route.Path;
 
-        foreach (var s in route.Stations)
+        foreach (var s in route.Stations.Append(route.StartStation))
             ctx.Reserve(path.OffsetPoint(s.PlatformFrom - 6f, -13f), path.OffsetPoint(s.PlatformTo + 6f, -13f), 13f);
 
         var track = new GameObject("Track");
         track.Transform.SetParent(root.Transform, false);
-        var rails = TrackBuilder.Build(route, ctx.Land, track.Transform, ctx.Stats);
+        var rails = TrackBuilder.Build(route, ctx.Land, track.Transform, ctx.Parts, ctx.Stats);
+        int before = ctx.Parts.VertexCount;
         foreach (var b in route.EventsOf<BridgeEvent>()) BridgeBuilder.Build(ctx, b);
         CrossingBuilder.Roads(ctx);
 
@@ -29,12 +30,16 @@ public static class RouteBuilder
         int n = 0;
         foreach (var c in route.EventsOf<CrossingEvent>()) crossings.Add((c, CrossingBuilder.Build(ctx, ctx.Lineside, c, n++)));
 
+        int stationsFrom = ctx.Parts.VertexCount;
+        StationBuilder.BuildStart(ctx, route.StartStation);
         var stations = new List<StationInfo>();
         for (int i = 0; i < route.Stations.Count; i++)
         {
             var s = route.Stations[i];
             stations.Add(StationBuilder.Build(ctx, s, i, s == route.LastStation));
         }
+        ctx.Stats.StationVertices = ctx.Parts.VertexCount - stationsFrom;
+        before += ctx.Stats.StationVertices;
 
         var signs = new GameObject("SpeedZones");
         signs.Transform.SetParent(ctx.Lineside, false);
@@ -75,17 +80,15 @@ public static class RouteBuilder
         var views = WayPointBuilder.Build(ctx, root.Transform);
 
         var fields = SceneryPlanner.Plant(ctx);
-        ctx.Stats.TerrainVertices = ctx.Terrain.Emit(ctx.Dressing, p =>
+        ctx.Stats.SceneryVertices = ctx.Parts.VertexCount - before;
+        ctx.Stats.TerrainVertices = ctx.Terrain.Emit(ctx.Parts, p =>
         {
             var flat = RouteLand.Flat(p);
             foreach (var f in fields) if (f.Contains(flat)) return f.ColourAt(flat);
             return null;
         });
         ctx.Stats.TerrainChunks = ctx.Terrain.ChunkCount;
-        ctx.Stats.SceneryVertices = ctx.SceneryChunks.VertexCount;
-        ctx.Stats.StationVertices = ctx.StationChunks.VertexCount;
-        ctx.SceneryChunks.Emit(ctx.Dressing);
-        ctx.StationChunks.Emit(ctx.Dressing);
+        ctx.Parts.Emit(ctx.Dressing);
 
         var sun = SkyBuilder.Build(route, root.Transform);
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))

@@ -36,8 +36,11 @@ internal sealed class RouteContext
     /// <summary>Signs, signals, tokens and the route's trigger volumes.</summary>
     public Transform Lineside { get; }
 
-    public StaticChunks SceneryChunks { get; } = new("Scenery");
-    public StaticChunks StationChunks { get; } = new("Station parts");
+    /// <summary>
+    /// Every static part of the route (ground, track, scenery, stations), merged by square of the ground
+    /// so that each square of land is drawn in one batch.
+    /// </summary>
+    public StaticChunks Parts { get; } = new("Land");
 
     public void Reserve(Vector3 centre, float radius) => Taken.Circle(RouteLand.Flat(centre), radius);
 

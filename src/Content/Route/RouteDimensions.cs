@@ -9,11 +9,11 @@ public static class RouteDimensions
     /// <summary>Standard gauge, between the inner faces of the rails.</summary>
     public const float Gauge = 1.435f;
 
-    /// <summary>Platform surface above the rail top.</summary>
-    public const float PlatformHeight = 0.75f;
+    /// <summary>Platform surface above the rail top (where the coaches' doors and passengers expect it).</summary>
+    public const float PlatformHeight = PlatformLayout.Height;
 
     /// <summary>The platform edge, to the left of the centreline.</summary>
-    public const float PlatformEdge = -1.8f;
+    public const float PlatformEdge = -PlatformLayout.EdgeOffset;
 
     /// <summary>The back of the platform, to the left of the centreline.</summary>
     public const float PlatformBack = -10.5f;

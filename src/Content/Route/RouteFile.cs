@@ -10,7 +10,7 @@ namespace SignalGreen.Content;
 /// </summary>
 public sealed class RouteFile
 {
-    internal RouteFile(string fileName, string name, Vector3 startPosition, float startHeading, float trainAt,
+    internal RouteFile(string fileName, string name, Vector3 startPosition, float startHeading, float trainAt, string startStation,
         IReadOnlyList<TrackPiece> track, SceneryTheme theme, int seed, TimeOfDay timeOfDay, Weather weather,
         IReadOnlyList<RouteEvent> events, RoutePath path, float[] pieceStarts)
     {
@@ -19,6 +19,7 @@ public sealed class RouteFile
         StartPosition = startPosition;
         StartHeading = startHeading;
         TrainAt = trainAt;
+        StartStation = new StationEvent(trainAt + 5f, startStation, 30f, trainAt + 5f + StationEvent.PlatformAhead - MathF.Max(2f, trainAt - 70f), false);
         Track = track;
         Theme = theme;
         Seed = seed;
@@ -40,6 +41,12 @@ public sealed class RouteFile
 
     /// <summary>Distance along the track where the trains stand at the start (their coaches behind).</summary>
     public float TrainAt { get; }
+
+    /// <summary>
+    /// The platform the trains start from (their passengers wait on it): a station to leave, not a
+    /// stop, so it has no stop zone.
+    /// </summary>
+    public StationEvent StartStation { get; }
 
     public IReadOnlyList<TrackPiece> Track { get; }
     public SceneryTheme Theme { get; }

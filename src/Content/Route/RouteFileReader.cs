@@ -10,6 +10,9 @@ internal static class RouteFileReader
     /// <summary>Track that must lie straight behind a train standing at the start or at a save point.</summary>
     public const float TrainLength = 60f;
 
+    /// <summary>Least track between the end of one platform and the start of the next.</summary>
+    public const float StationGap = 80f;
+
     private static readonly string[] RootFields = { "name", "start", "track", "scenery", "timeOfDay", "weather", "events" };
 
     private static readonly Dictionary<string, SceneryTheme> Themes = new()
@@ -82,11 +85,12 @@ internal static class RouteFileReader
             var f = new Fields(this, "", root, RootFields, "a route");
             string name = f.Text("name", Path.GetFileNameWithoutExtension(_file));
 
-            var start = f.Object("start", new[] { "position", "heading", "trainAt" }, "the start")
+            var start = f.Object("start", new[] { "position", "heading", "trainAt", "station" }, "the start")
                 ?? throw Error("start", "missing (the start needs a position)");
             var position = start.Vector("position");
             float heading = start.Number("heading", 0f);
             float trainAt = start.Number("trainAt", 80f);
+            string startStation = start.Text("station", name);
             if (trainAt < TrainLength) throw Error("start.trainAt", $"{Num(trainAt)} leaves no room for the coaches (at least {Num(TrainLength)} m)");
 
             var track = ReadTrack(f);
@@ -105,8 +109,8 @@ internal static class RouteFileReader
             var timeOfDay = f.Choice("timeOfDay", Times, TimeOfDay.Day);
             var weather = f.Choice("weather", Weathers, Weather.Clear);
 
-            var events = ReadEvents(f);
-            return new RouteFile(_file, name, position, heading, trainAt, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
+            var events = ReadEvents(f, trainAt);
+            return new RouteFile(_file, name, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
         }
 
         private List<TrackPiece> ReadTrack(Fields root)
@@ -158,7 +162,7 @@ internal static class RouteFileReader
                 throw Error(at + ".rise", $"{Num(rise)} m over {Num(length)} m is steeper than 5 %");
         }
 
-        private List<RouteEvent> ReadEvents(Fields root)
+        private List<RouteEvent> ReadEvents(Fields root, float trainAt)
         {
             var items = root.List("events") ?? throw Error("events", "missing (a route needs at least its stations)");
             var events = new List<(RouteEvent Event, int Index)>(items.Count);
@@ -171,7 +175,7 @@ internal static class RouteFileReader
                 var f = new Fields(this, at, items[i], allowed, $"a {kind} event");
                 events.Add((ReadEvent(kind, f, at), i));
             }
-            CheckStations(events);
+            CheckStations(events, trainAt);
             events.Sort((a, b) => a.Event.At != b.Event.At ? a.Event.At.CompareTo(b.Event.At) : a.Index.CompareTo(b.Index));
             return events.ConvertAll(e => e.Event);
         }
@@ -187,6 +191,7 @@ internal static class RouteFileReader
                     string name = f.Text("name", null);
                     if (name.Length == 0) throw Error(at + ".name", "is empty");
                     var s = new StationEvent(d, name, f.Positive("stopZone", 30f), f.Positive("platform", 100f), f.Flag("wrong", false));
+                    if (s.Platform < TrainLength + 10f) throw Error(at + ".platform", $"{Num(s.Platform)} is shorter than the train (at least {Num(TrainLength + 10f)} m)");
                     if (s.StopZone > s.Platform) throw Error(at + ".stopZone", $"{Num(s.StopZone)} is longer than the platform ({Num(s.Platform)} m)");
                     if (s.PlatformFrom < 0f) throw Error(at + ".at", $"the platform would begin {Num(-s.PlatformFrom)} m before the route does");
                     if (s.PlatformTo > length - 20f) throw Error(at + ".at", $"the platform would run past the end of the route ({Metres(length)} m; keep 20 m for the buffer stop)");
@@ -279,17 +284,22 @@ internal static class RouteFileReader
             }
         }
 
-        private void CheckStations(List<(RouteEvent Event, int Index)> events)
+        private void CheckStations(List<(RouteEvent Event, int Index)> events, float trainAt)
         {
             var stations = events.Where(e => e.Event is StationEvent).OrderBy(e => e.Event.At).ToList();
             if (!stations.Any(s => !((StationEvent)s.Event).Wrong))
                 throw Error("events", "the route has no station to stop at (the last one ends the level)");
+            // The trains start beside a platform of their own, which reaches to 20 m ahead of them.
+            var first = (StationEvent)stations[0].Event;
+            if (first.PlatformFrom < trainAt + 20f + StationGap)
+                throw Error($"events[{stations[0].Index}].at", $"the platform of {first.Name} comes within {Num(StationGap)} m of the start platform (which ends at {Num(trainAt + 20f)} m)");
             for (int i = 1; i < stations.Count; i++)
             {
                 var a = (StationEvent)stations[i - 1].Event;
                 var b = (StationEvent)stations[i].Event;
-                if (b.PlatformFrom < a.PlatformTo + 40f)
-                    throw Error($"events[{stations[i].Index}].at", $"the platform of {b.Name} comes within 40 m of the platform of {a.Name} (events[{stations[i - 1].Index}])");
+                // Each station's camera volume starts 60 m before its platform and ends 10 m after it: they must not overlap.
+                if (b.PlatformFrom < a.PlatformTo + StationGap)
+                    throw Error($"events[{stations[i].Index}].at", $"the platform of {b.Name} comes within {Num(StationGap)} m of the platform of {a.Name} (events[{stations[i - 1].Index}])");
             }
             var bridges = events.Where(e => e.Event is BridgeEvent).ToList();
             foreach (var (e, index) in events)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace SignalGreen.Content;
@@ -18,7 +19,7 @@ internal sealed class Lake
 internal sealed record Road(Vector2 From, Vector2 To, float Width, float CrossingAt, bool CrossesTrack);
 
 /// <summary>The nearest point of the line to somewhere on the ground.</summary>
-internal readonly record struct TrackNear(float Distance, float Along, float Height, bool RightSide);
+internal readonly record struct TrackNear(float Distance, float Along, float Height);
 
 /// <summary>
 /// The lie of the land around a route: the line itself as seen from the ground, the rivers its
@@ -54,7 +55,7 @@ internal sealed class RouteLand
             Lakes.Add(new Lake(Flat(Path.OffsetPoint(l.At, l.Side == RouteSide.Right ? l.Offset : -l.Offset)), l.Radius));
         foreach (var b in Bridges) LayRiver(b);
         foreach (var c in file.EventsOf<CrossingEvent>()) LayRoad(c);
-        foreach (var s in file.Stations) LayStationRoad(s);
+        foreach (var s in file.Stations.Append(file.StartStation)) LayStationRoad(s);
     }
 
     public RoutePath Path { get; }
@@ -72,12 +73,12 @@ internal sealed class RouteLand
         var a = Path.Points[seg];
         var b = Path.Points[seg + 1];
         float along = Path.DistanceAt(seg) + f * (Path.DistanceAt(seg + 1) - Path.DistanceAt(seg));
-        var dir = Flat(b - a);
-        bool right = dir.Y * (p.X - a.X) - dir.X * (p.Y - a.Z) > 0f;
-        return new TrackNear(d, along, a.Y + (b.Y - a.Y) * f, right);
+        return new TrackNear(d, along, a.Y + (b.Y - a.Y) * f);
     }
 
+    // Runs thousands of times while a level loads: compiled optimised from the first call.
     /// <summary>The line's height seen from far off: an average that favours the nearer stretches, smooth everywhere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float DistantHeight(float x, float z)
     {
         float sum = 0f, weight = 0f;

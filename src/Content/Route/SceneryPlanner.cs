@@ -13,7 +13,7 @@ internal sealed class SceneryPlanner
     private readonly RouteContext _ctx;
     private readonly RandomSource _rng;
     private readonly List<FieldPatch> _fields = new();
-    private StaticChunks C => _ctx.SceneryChunks;
+    private StaticChunks C => _ctx.Parts;
     private ThemeLook Look => _ctx.Look;
     private RoutePath Path => _ctx.Path;
 
@@ -28,9 +28,10 @@ internal sealed class SceneryPlanner
     {
         var p = new SceneryPlanner(ctx);
         p.Props();
-        foreach (var s in ctx.File.Stations) p.Village(s, s == ctx.File.LastStation);
+        foreach (var s in ctx.File.Stations.Append(ctx.File.StartStation)) p.Village(s, s == ctx.File.LastStation);
         p.Farms();
         p.Poles();
+        p.Hedgerows();
         p.Trees();
         p.Clouds();
         return p._fields;
@@ -178,7 +179,7 @@ internal sealed class SceneryPlanner
         float side = _rng.Value < 0.5f ? -1f : 1f;
         for (float d = _rng.Range(200f, 400f); d < Path.Length - 150f; d += every * _rng.Range(0.75f, 1.25f))
         {
-            if (_ctx.File.Stations.Any(s => d > s.PlatformFrom - 300f && d < s.PlatformTo + 250f)) continue;
+            if (_ctx.File.Stations.Append(_ctx.File.StartStation).Any(s => d > s.PlatformFrom - 300f && d < s.PlatformTo + 250f)) continue;
             side = -side;
             var away = Flat(Path.RightAt(d)) * side;
             var at = Flat(Path.OffsetPoint(d, side * _rng.Range(95f, 165f)));
@@ -301,6 +302,35 @@ internal sealed class SceneryPlanner
         }
     }
 
+    /// <summary>Hedges along the line here and there, on one side or the other, clear of stations, crossings and bridges.</summary>
+    private void Hedgerows()
+    {
+        const float offset = 11f;
+        var colour = ThemeLook.Shade(Look.Foliage[0], 0.85f);
+        float d = _rng.Range(150f, 400f);
+        while (d < Path.Length - 100f)
+        {
+            float length = _rng.Range(150f, 380f);
+            float end = MathF.Min(Path.Length - 60f, d + length);
+            bool clear = !_ctx.File.Stations.Append(_ctx.File.StartStation).Any(s => end > s.PlatformFrom - 80f && d < s.PlatformTo + 60f)
+                && !_ctx.File.EventsOf<CrossingEvent>().Any(c => end > c.At - 40f && d < c.At + 40f)
+                && !_ctx.Land.Bridges.Any(b => end > b.From - 40f && d < b.End + 40f);
+            if (clear)
+            {
+                float side = _rng.Value < 0.5f ? -1f : 1f;
+                var line = new List<Vector3>();
+                for (float s = d; s <= end; s += 12f)
+                {
+                    var p = Path.OffsetPoint(s, side * offset);
+                    line.Add(new Vector3(p.X, _ctx.Ground(p) - 0.1f, p.Z));
+                    _ctx.Taken.Circle(Flat(p), 2f);
+                }
+                if (line.Count > 1) SceneryModels.Hedge(C, line, colour, 1.8f);
+            }
+            d = end + _rng.Range(250f, 700f);
+        }
+    }
+
     /// <summary>Stretches of the line where lineside poles can stand.</summary>
     private IEnumerable<(float From, float To)> Runs()
     {
@@ -326,26 +356,26 @@ internal sealed class SceneryPlanner
     /// </summary>
     private void Trees()
     {
-        const float grid = 12f, clumpGrid = 34f, nearReach = TerrainField.FarWoods, farReach = 520f, edge = 16f;
+        const float grid = 12f, clumpGrid = 34f, nearReach = TerrainField.FarWoods, farReach = 520f, edge = 13f;
         float wooded = Look.TreesPerKm / 250f;
         var terrain = _ctx.Terrain;
         foreach (var (at, near) in Beside(grid, 14f, nearReach))
         {
             float wood = terrain.Woodland(at.X, at.Y);
-            float chance = 0.012f;
+            float chance = near.Distance < 150f ? 0.025f : 0.012f;
             if (wood > TerrainField.WoodsFrom)
-                chance = near.Distance < 45f || !WoodsBehind(at, near, edge) ? 0.7f : 0f;
+                chance = near.Distance < 60f || !WoodsBehind(at, near, edge) ? 0.62f : 0f;
             if (_rng.Value < chance * wooded) PlantTree(at, 1f, free: false);
         }
-        foreach (var (at, near) in Beside(clumpGrid, 40f, farReach))
+        foreach (var (at, near) in Beside(clumpGrid, 60f, farReach))
         {
-            if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > (near.Distance > 350f ? 0.6f : 0.85f) * wooded) continue;
+            if (terrain.Woodland(at.X, at.Y) < TerrainField.WoodsFrom + 0.02f || _rng.Value > (near.Distance > 350f ? 0.45f : 0.8f) * wooded) continue;
             if (near.Distance < nearReach && !WoodsBehind(at, near, edge)) continue;
             if (!_ctx.Taken.IsFree(at, 10f) || terrain.WetAt(at.X, at.Y)) continue;
             bool conifer = _rng.Value < Look.ConiferShare;
             var leaves = ThemeLook.Shade(conifer ? Pick(Look.Needles) : Pick(Look.Foliage), _rng.Range(0.82f, 0.98f));
             float ground = terrain.HeightAt(at.X, at.Y);
-            SceneryModels.Clump(C, new Vector3(at.X, ground, at.Y), _rng.Range(20f, 27f), _rng.Range(14f, 18f), _rng.Range(0f, 360f), leaves, conifer);
+            SceneryModels.Clump(C, new Vector3(at.X, ground, at.Y), _rng.Range(16f, 22f), _rng.Range(15f, 19f), _rng.Range(0f, 360f), leaves, conifer);
             _ctx.Stats.Trees += 5;
         }
     }

@@ -9,7 +9,8 @@ namespace SignalGreen.Content;
 /// </summary>
 internal sealed class StaticChunks
 {
-    public const float CellSize = 128f;
+    /// <summary>The ground's chunks: a square of land, its ground and all that stands on it, is one mesh.</summary>
+    public const float CellSize = TerrainField.ChunkSize;
 
     private readonly Dictionary<(int X, int Z, Material Material), MeshBuilder> _cells = new();
 
@@ -28,16 +29,12 @@ internal sealed class StaticChunks
         VertexCount += b.VertexCount - before;
     }
 
-    /// <summary>The builder of the cell around <paramref name="at"/>, for geometry made in place.</summary>
-    public MeshBuilder Builder(Vector3 at, Material material)
+    private MeshBuilder Builder(Vector3 at, Material material)
     {
         var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), material);
         if (!_cells.TryGetValue(key, out var b)) _cells[key] = b = new MeshBuilder();
         return b;
     }
-
-    /// <summary>Counts vertices added straight to a <see cref="Builder"/>.</summary>
-    public void Counted(int vertices) => VertexCount += vertices;
 
     /// <summary>Makes the static objects under <paramref name="parent"/>.</summary>
     public void Emit(Transform parent)

@@ -24,6 +24,8 @@ internal static class StationBuilder
     private static readonly Color Wood = Color.FromHex(0x8A5A3A);
     private static readonly Color BoardBlue = Color.FromHex(0x1F4E8C);
     private static readonly Color GlassTint = Color.FromHex(0xA8CDE0);
+    private static readonly Color[] StationWalls = { Color.FromHex(0xB8583C), Color.FromHex(0xEADCB9), Color.FromHex(0xE2C27A), Color.FromHex(0xC7CDB8) };
+    private static readonly Color[] StationRoofs = { Color.FromHex(0x4A4F59), Color.FromHex(0x9C3B2A), Color.FromHex(0x5B4636) };
 
     public static StationInfo Build(RouteContext ctx, StationEvent s, int index, bool isLast)
     {
@@ -31,9 +33,9 @@ internal static class StationBuilder
         var root = new GameObject($"Station {s.Name}");
         root.Transform.SetParent(ctx.Stations, false);
 
-        Platform(ctx, s);
+        Platform(ctx, s, stopZone: true);
         Furniture(ctx, s);
-        Building(ctx, s, isLast);
+        Building(ctx, s, isLast, root.Transform);
         NameBoards(ctx, s, root.Transform);
         if (s.Wrong) NoStopBoard(ctx, s, root.Transform);
         StopBoard(ctx, s, root.Transform);
@@ -49,6 +51,18 @@ internal static class StationBuilder
             Name = s.Name, At = s.At, StopZone = s.StopZone, PlatformFrom = s.PlatformFrom, PlatformTo = s.PlatformTo,
             Spot = spot, IsLast = isLast, IsWrong = s.Wrong, Root = root,
         };
+    }
+
+    /// <summary>The platform the trains start from: the same station, without a stop zone or waiting people (the train's own passengers stand there).</summary>
+    public static void BuildStart(RouteContext ctx, StationEvent s)
+    {
+        var root = new GameObject($"Start {s.Name}");
+        root.Transform.SetParent(ctx.Stations, false);
+        Platform(ctx, s, stopZone: false);
+        Furniture(ctx, s);
+        Building(ctx, s, false, root.Transform);
+        NameBoards(ctx, s, root.Transform);
+        StationStaff(ctx, s, root.Transform, 99);
     }
 
     private static ParkingSpot SpotVolumes(RouteContext ctx, StationEvent s, int index, Transform parent)
@@ -67,10 +81,10 @@ internal static class StationBuilder
         return spot;
     }
 
-    private static void Platform(RouteContext ctx, StationEvent s)
+    private static void Platform(RouteContext ctx, StationEvent s, bool stopZone)
     {
         var path = ctx.Path;
-        var chunks = ctx.StationChunks;
+        var chunks = ctx.Parts;
         const float top = RouteDimensions.PlatformHeight, foot = -TerrainField.BedDrop - 0.15f;
         const float edge = RouteDimensions.PlatformEdge, back = RouteDimensions.PlatformBack;
         float zoneFrom = MathF.Max(s.PlatformFrom, s.At - s.StopZone * 0.5f), zoneTo = MathF.Min(s.PlatformTo, s.At + s.StopZone * 0.5f);
@@ -81,7 +95,7 @@ internal static class StationBuilder
         Face(line, new(edge - 0.5f, top), new(edge - 0.65f, top), Safety);
         Face(line, new(edge - 0.65f, top), new(back, top), Paving);
         Face(line, new(back, top), new(back, foot), EdgeFace);
-        foreach (var (from, to, colour) in new[] { (s.PlatformFrom, zoneFrom, Coping), (zoneFrom, zoneTo, StopGreen), (zoneTo, s.PlatformTo, Coping) })
+        foreach (var (from, to, colour) in new[] { (s.PlatformFrom, zoneFrom, Coping), (zoneFrom, zoneTo, stopZone ? StopGreen : Coping), (zoneTo, s.PlatformTo, Coping) })
             if (to - from > 0.05f) Face(TrackBuilder.Simplify(path.Slice(from, to), 0.02f), new(edge, top), new(edge - 0.5f, top), colour);
 
         // Ramps down at both ends cover the ends of the slab.
@@ -99,7 +113,7 @@ internal static class StationBuilder
     private static void Furniture(RouteContext ctx, StationEvent s)
     {
         var path = ctx.Path;
-        var chunks = ctx.StationChunks;
+        var chunks = ctx.Parts;
         const float top = RouteDimensions.PlatformHeight;
 
         // Shelter by the middle of the train.
@@ -151,16 +165,16 @@ internal static class StationBuilder
         foreach (float z in new[] { -0.75f, 0.75f }) f.Put(chunks, LowPoly.Block, at + new Vector3(0, 0, z), new(0.4f, 0.4f, 0.06f), Steel);
     }
 
-    private static void Building(RouteContext ctx, StationEvent s, bool isLast)
+    private static void Building(RouteContext ctx, StationEvent s, bool isLast, Transform parent)
     {
         var look = ctx.Look;
-        var chunks = ctx.StationChunks;
+        var chunks = ctx.Parts;
         float at = RouteLand.BuildingAt(s);
         float length = isLast ? 20f : 12f, depth = isLast ? 10f : 7f, height = isLast ? 5.5f : 4f;
         var f = LocalFrame.OnPath(ctx.Path, at, RouteDimensions.PlatformBack - 3f - depth * 0.5f);
         float ground = -TerrainField.BedDrop - 0.3f;
-        var wall = look.Walls[(s.Name.Length + 1) % look.Walls.Length];
-        var roof = look.Roofs[s.Name.Length % look.Roofs.Length];
+        var wall = StationWalls[s.Name.Length % StationWalls.Length];
+        var roof = StationRoofs[(s.Name.Length / 2) % StationRoofs.Length];
         f.Put(chunks, LowPoly.Block, new(0, ground, 0), new(depth, height + 0.3f, length), wall);
         f.Put(chunks, LowPoly.Block, new(0, ground, 0), new(depth + 0.2f, 0.8f, length + 0.2f), ThemeLook.Shade(wall, 0.75f));
         f.Put(chunks, LowPoly.Gable, new(0, ground + height + 0.3f, 0), new(depth + 1.2f, depth * 0.45f, length + 1f), roof);
@@ -173,6 +187,10 @@ internal static class StationBuilder
             if (MathF.Abs(z) < 1.5f) continue;
             f.Put(chunks, LowPoly.Panel, new(face, ground + 1.9f, z), new(1.1f, 1.2f, 1f), look.Window, turn, look.LightsOn ? RouteMaterials.Lamp(look.Window) : null);
         }
+        // The station's name over the door.
+        float signY = ground + height - 0.35f;
+        f.Put(chunks, LowPoly.Panel, new(face + 0.01f, signY, 0), new(s.Name.Length * 0.36f + 0.8f, 0.75f, 1f), BoardBlue, turn);
+        Text(parent, "Name", s.Name, f.World(face + 0.04f, signY, 0), f.Rotation * turn, 0.42f, Color.White);
         // A paved yard between platform and building.
         var line = TrackBuilder.Simplify(ctx.Path.Slice(at - length * 0.5f, at + length * 0.5f), 0.02f);
         chunks.Add(MeshFactory.Extrude(line, new Vector2[] { new(RouteDimensions.PlatformBack, -TerrainField.BedDrop + 0.04f), new(RouteDimensions.PlatformBack - 3.2f, -TerrainField.BedDrop + 0.04f) }, false, 4f),
@@ -197,10 +215,10 @@ internal static class StationBuilder
             var f = LocalFrame.OnPath(ctx.Path, d, -5.6f);
             const float top = RouteDimensions.PlatformHeight;
             foreach (float z in new[] { -width * 0.5f + 0.2f, width * 0.5f - 0.2f })
-                f.Put(ctx.StationChunks, LowPoly.Prism(4), new(0, top, z), new(0.1f, 2.8f, 0.1f), Steel);
-            f.Put(ctx.StationChunks, LowPoly.Cube, new(0, top + 2.45f, 0), new(0.1f, 0.8f, width), BoardBlue);
-            f.Put(ctx.StationChunks, LowPoly.Cube, new(0, top + 2.9f, 0), new(0.12f, 0.08f, width + 0.1f), Color.White);
-            f.Put(ctx.StationChunks, LowPoly.Cube, new(0, top + 2.0f, 0), new(0.12f, 0.08f, width + 0.1f), Color.White);
+                f.Put(ctx.Parts, LowPoly.Prism(4), new(0, top, z), new(0.1f, 2.8f, 0.1f), Steel);
+            f.Put(ctx.Parts, LowPoly.Cube, new(0, top + 2.45f, 0), new(0.1f, 0.8f, width), BoardBlue);
+            f.Put(ctx.Parts, LowPoly.Cube, new(0, top + 2.9f, 0), new(0.12f, 0.08f, width + 0.1f), Color.White);
+            f.Put(ctx.Parts, LowPoly.Cube, new(0, top + 2.0f, 0), new(0.12f, 0.08f, width + 0.1f), Color.White);
             Text(parent, "Name", s.Name, f.World(0.07f, top + 2.45f, 0), f.Rotation * MathUtil.AngleAxis(-90f, MathUtil.Up), 0.5f, Color.White);
             Text(parent, "Name", s.Name, f.World(-0.07f, top + 2.45f, 0), f.Rotation * MathUtil.AngleAxis(90f, MathUtil.Up), 0.5f, Color.White);
         }
@@ -209,8 +227,8 @@ internal static class StationBuilder
     private static void NoStopBoard(RouteContext ctx, StationEvent s, Transform parent)
     {
         var f = LocalFrame.OnPath(ctx.Path, s.PlatformFrom - 25f, RouteDimensions.SignOffset + 0.3f);
-        f.Put(ctx.StationChunks, LowPoly.Prism(6), new(0, -0.9f, 0), new(0.1f, 3.6f, 0.1f), Steel);
-        f.Put(ctx.StationChunks, LowPoly.Cube, new(0, 2.4f, -0.06f), new(1.5f, 0.9f, 0.06f), Color.FromHex(0xD23A2C));
+        f.Put(ctx.Parts, LowPoly.Prism(6), new(0, -0.9f, 0), new(0.1f, 3.6f, 0.1f), Steel);
+        f.Put(ctx.Parts, LowPoly.Cube, new(0, 2.4f, -0.06f), new(1.5f, 0.9f, 0.06f), Color.FromHex(0xD23A2C));
         Text(parent, "NoStop", "NO STOP", f.World(0, 2.4f, -0.1f), f.Rotation, 0.32f, Color.White);
     }
 
@@ -220,8 +238,8 @@ internal static class StationBuilder
         float d = MathF.Min(s.PlatformTo - 1f, s.At + s.StopZone * 0.5f);
         var f = LocalFrame.OnPath(ctx.Path, d, RouteDimensions.PlatformEdge - 0.9f);
         const float top = RouteDimensions.PlatformHeight;
-        f.Put(ctx.StationChunks, LowPoly.Prism(6), new(0, top, 0), new(0.09f, 2.2f, 0.09f), Steel);
-        f.Put(ctx.StationChunks, LowPoly.Cube, new(0, top + 2.05f, 0.02f), new(0.9f, 0.5f, 0.05f), Color.White);
+        f.Put(ctx.Parts, LowPoly.Prism(6), new(0, top, 0), new(0.09f, 2.2f, 0.09f), Steel);
+        f.Put(ctx.Parts, LowPoly.Cube, new(0, top + 2.05f, 0.02f), new(0.9f, 0.5f, 0.05f), Color.White);
         Text(parent, "Stop", s.Wrong ? "NO STOP" : "STOP", f.World(0, top + 2.05f, -0.03f), f.Rotation, s.Wrong ? 0.2f : 0.3f, Color.FromHex(0xC9231B));
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using SignalGreen.Platform;
 
@@ -76,11 +77,9 @@ internal sealed class TerrainField
     /// <summary>0..1: how wooded the country is around (x, z).</summary>
     public float Woodland(float x, float z) => _noise.Fractal(x * 0.0052f + 71.3f, z * 0.0052f - 18.9f);
 
-    /// <summary>Paints every chunk; <paramref name="paint"/> may give a face its colour first (fields), else the ground's own.</summary>
-    public int Emit(Transform parent, Func<Vector3, Color?> paint)
+    /// <summary>Paints every chunk into <paramref name="parts"/>; <paramref name="paint"/> may give a face its colour first (fields), else the ground's own.</summary>
+    public int Emit(StaticChunks parts, Func<Vector3, Color?> paint)
     {
-        var group = new GameObject("Terrain") { IsStatic = true };
-        group.Transform.SetParent(parent, false);
         int vertices = 0;
         var b = new MeshBuilder();
         foreach (var c in _chunks.Values)
@@ -105,11 +104,7 @@ internal sealed class TerrainField
                     }
                 }
             vertices += b.VertexCount;
-            var go = new GameObject($"Ground {c.X},{c.Z}") { IsStatic = true };
-            go.Transform.SetParent(group.Transform, false);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = b.ToMesh($"Ground {c.X},{c.Z}");
-            r.Material = RouteMaterials.Painted;
+            parts.Add(b.ToMesh($"Ground {c.X},{c.Z}"), Matrix4x4.Identity, Color.White);
         }
         return vertices;
     }
@@ -129,6 +124,8 @@ internal sealed class TerrainField
         b.AddTriangle(k, k + 1, k + 2);
     }
 
+    // Runs thousands of times while a level loads: compiled optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Color ColourOf(Vector3 p, Vector3 n, int wet, Func<Vector3, Color?> paint)
     {
         float jitter = 0.96f + 0.08f * Hash(p.X, p.Z);
@@ -154,10 +151,12 @@ internal sealed class TerrainField
         return (h & 0xFFFF) / 65535f;
     }
 
+    // Runs thousands of times while a level loads: compiled optimised from the first call.
     /// <summary>
     /// The ground's shape at (x, z) and whether it lies under water. Lakes are left out while their own
     /// water height is being found.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Shape(float x, float z, bool lakes, out bool wet)
     {
         var near = _land.Nearest(x, z);

@@ -5,7 +5,7 @@ namespace SignalGreen.Content;
 
 /// <summary>
 /// The track: one rail collider per piece on the centreline, and the visible line (two rails, a bed of
-/// sleepers on ballast, the ballast shoulders) merged in stretches of <see cref="ChunkLength"/> metres.
+/// sleepers on ballast, the ballast shoulders) laid in stretches of <see cref="ChunkLength"/> metres.
 /// </summary>
 internal static class TrackBuilder
 {
@@ -28,7 +28,7 @@ internal static class TrackBuilder
     private static readonly Color Shoulder = Color.FromHex(0x8A8378);
     private static readonly Color Skirt = Color.FromHex(0x7E7467);
 
-    public static List<RailCollider> Build(RouteFile file, RouteLand land, Transform parent, RouteStats stats)
+    public static List<RailCollider> Build(RouteFile file, RouteLand land, Transform parent, StaticChunks chunks, RouteStats stats)
     {
         var path = file.Path;
         var rails = new List<RailCollider>();
@@ -44,7 +44,7 @@ internal static class TrackBuilder
             rails.Add(rail);
         }
 
-        var chunks = new StaticChunks("Track");
+        int before = chunks.VertexCount;
         for (float a = 0f; a < path.Length - 0.01f; a += ChunkLength)
         {
             float b = MathF.Min(path.Length, a + ChunkLength);
@@ -75,8 +75,7 @@ internal static class TrackBuilder
         }
         BufferStop(chunks, path, 1.5f, back: true);
         BufferStop(chunks, path, path.Length - 1.5f, back: false);
-        stats.TrackVertices += chunks.VertexCount;
-        chunks.Emit(parent);
+        stats.TrackVertices += chunks.VertexCount - before;
         return rails;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SignalGreen.Platform;
 
@@ -49,7 +48,7 @@ internal sealed class DisplayNumber
     {
         if (value == _value) return false;
         _value = value;
-        Text = value.ToString(CultureInfo.InvariantCulture);
+        Text = NumberText.Of(value);
         return true;
     }
 }

@@ -74,7 +74,6 @@ public sealed class TrainController : Behaviour
     public string StationDoneNotice = "All aboard!";
 
     private bool _afterStartDone;
-    private readonly char[] _numberBuffer = new char[16];
     private int _shownSpeed = int.MinValue;
     private bool _shownRed;
 
@@ -191,12 +190,11 @@ public sealed class TrainController : Behaviour
         AccelSlider?.SetValueWithoutNotify(value);
     }
 
-    private void SetNumber(Text? text, int value)
+    private static void SetNumber(Text? text, int value)
     {
         if (text is null) return;
-        value.TryFormat(_numberBuffer, out int n, default, CultureInfo.InvariantCulture);
-        var span = _numberBuffer.AsSpan(0, n);
-        if (!span.SequenceEqual(text.Content)) text.Content = new string(span);
+        string shown = NumberText.Of(value);
+        if (!ReferenceEquals(shown, text.Content) && shown != text.Content) text.Content = shown;
     }
 
     // ---- XP, limit, messages, turns ----

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using SignalGreen.Platform;
 
 namespace SignalGreen.Game;
@@ -18,7 +17,6 @@ public sealed class Timer : Behaviour
     public Text? text;
 
     private TrainController? _controller;
-    private readonly char[] _buffer = new char[16];
     private readonly WaitForSeconds _displayWait = new(0.2f);
 
     private TrainController? Controller => _controller ??= GetComponent<TrainController>();
@@ -63,27 +61,14 @@ public sealed class Timer : Behaviour
             text ??= Controller?.TimerText;
             if (text is not null)
             {
-                int n = Format(minutes, seconds, _buffer);
-                var shown = _buffer.AsSpan(0, n);
-                if (!shown.SequenceEqual(text.Content)) text.Content = new string(shown);
+                string shown = Format(minutes, seconds);
+                if (shown != text.Content) text.Content = shown;
             }
             yield return _displayWait;
         }
     }
 
     /// <summary>Minutes with no fixed width, a colon, seconds rounded and padded to two digits ("12:35").</summary>
-    public static string Format(float minutes, float seconds)
-    {
-        Span<char> buf = stackalloc char[16];
-        int n = Format(minutes, seconds, buf);
-        return new string(buf[..n]);
-    }
-
-    private static int Format(float minutes, float seconds, Span<char> into)
-    {
-        ((double)minutes).TryFormat(into, out int a, "0", CultureInfo.InvariantCulture);
-        into[a++] = ':';
-        ((double)seconds).TryFormat(into[a..], out int b, "00", CultureInfo.InvariantCulture);
-        return a + b;
-    }
+    public static string Format(float minutes, float seconds) =>
+        NumberText.ClockOf((int)minutes, (int)Math.Round(seconds, MidpointRounding.AwayFromZero));
 }

@@ -408,27 +408,12 @@ internal sealed class ContactTracker
             Kind.Stay => PhysicsCallbackMask.TriggerStay,
             _ => PhysicsCallbackMask.TriggerExit,
         };
-        SendTrigger(self.go!, other, kind, flag);
-        var bodyObject = self.attached?.go;
-        if (bodyObject is not null && bodyObject != self.go) SendTrigger(bodyObject, other, kind, flag);
-    }
-
-    private static void SendTrigger(GameObject receiver, Collider other, Kind kind, PhysicsCallbackMask flag)
-    {
-        var comps = receiver.components;
-        int count = comps.Count;
-        for (int i = 0; i < count && i < comps.Count; i++)
+        Send(self, other, kind, flag, "OnTrigger", static (b, arg, k) =>
         {
-            if (comps[i] is not Behaviour b || b is Collider or Rigidbody || !b.enabledCalled || b.destroyed) continue;
-            if ((PhysicsCallbacks.For(b.GetType()) & flag) == 0) continue;
-            try
-            {
-                if (kind == Kind.Enter) b.OnTriggerEnter(other);
-                else if (kind == Kind.Stay) b.OnTriggerStay(other);
-                else b.OnTriggerExit(other);
-            }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnTrigger{kind} on {receiver.Path}"); }
-        }
+            if (k == Kind.Enter) b.OnTriggerEnter(arg);
+            else if (k == Kind.Stay) b.OnTriggerStay(arg);
+            else b.OnTriggerExit(arg);
+        });
     }
 
     private static void SendCollision(Collider self, Collision collision, Kind kind)
@@ -439,12 +424,23 @@ internal sealed class ContactTracker
             Kind.Stay => PhysicsCallbackMask.CollisionStay,
             _ => PhysicsCallbackMask.CollisionExit,
         };
-        SendCollision(self.go!, collision, kind, flag);
-        var bodyObject = self.attached?.go;
-        if (bodyObject is not null && bodyObject != self.go) SendCollision(bodyObject, collision, kind, flag);
+        Send(self, collision, kind, flag, "OnCollision", static (b, arg, k) =>
+        {
+            if (k == Kind.Enter) b.OnCollisionEnter(arg);
+            else if (k == Kind.Stay) b.OnCollisionStay(arg);
+            else b.OnCollisionExit(arg);
+        });
     }
 
-    private static void SendCollision(GameObject receiver, Collision collision, Kind kind, PhysicsCallbackMask flag)
+    /// <summary>Delivers a callback to the collider's object and, when it differs, to its rigid body's object.</summary>
+    private static void Send<T>(Collider self, T arg, Kind kind, PhysicsCallbackMask flag, string what, Action<Behaviour, T, Kind> call)
+    {
+        Send(self.go!, arg, kind, flag, what, call);
+        var bodyObject = self.attached?.go;
+        if (bodyObject is not null && bodyObject != self.go) Send(bodyObject, arg, kind, flag, what, call);
+    }
+
+    private static void Send<T>(GameObject receiver, T arg, Kind kind, PhysicsCallbackMask flag, string what, Action<Behaviour, T, Kind> call)
     {
         var comps = receiver.components;
         int count = comps.Count;
@@ -452,13 +448,8 @@ internal sealed class ContactTracker
         {
             if (comps[i] is not Behaviour b || b is Collider or Rigidbody || !b.enabledCalled || b.destroyed) continue;
             if ((PhysicsCallbacks.For(b.GetType()) & flag) == 0) continue;
-            try
-            {
-                if (kind == Kind.Enter) b.OnCollisionEnter(collision);
-                else if (kind == Kind.Stay) b.OnCollisionStay(collision);
-                else b.OnCollisionExit(collision);
-            }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.OnCollision{kind} on {receiver.Path}"); }
+            try { call(b, arg, kind); }
+            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name}.{what}{kind} on {receiver.Path}"); }
         }
     }
 }

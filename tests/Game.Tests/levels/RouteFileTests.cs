@@ -20,7 +20,7 @@ public class RouteFileTests
           "events": [
             { "kind": "station", "at": 1000, "name": "Omega", "platform": 120 },
             { "kind": "speedLimit", "at": 200, "limit": 60 },
-            { "kind": "station", "at": 250, "name": "Alpha" },
+            { "kind": "station", "at": 300, "name": "Alpha" },
             { "kind": "xp", "at": 500, "count": 3, "spacing": 20 },
             { "kind": "horn", "from": 950, "to": 1100 },
             { "kind": "savePoint", "at": 1060 }
@@ -58,8 +58,10 @@ public class RouteFileTests
         { With("\"count\": 3", "\"count\": 40"), "test.json: events[3].count: the row of 40 runs to 1280, past the end of the route (1171 m)" },
         { With("\"from\": 950, \"to\": 1100", "\"from\": 950, \"to\": 940"), "test.json: events[4].to: 940 must lie at least 20 m after from (950)" },
         { With("\"at\": 1060", "\"at\": 700"), "test.json: events[5].at: a save point needs 60 m of straight track behind it (the track curves at 640 m)" },
-        { With("\"at\": 250, \"name\": \"Alpha\"", "\"at\": 1020, \"name\": \"Alpha\""), "test.json: events[2].at: the platform of Alpha comes within 40 m of the platform of Omega (events[0])" },
+        { With("\"at\": 300, \"name\": \"Alpha\"", "\"at\": 1020, \"name\": \"Alpha\""), "test.json: events[2].at: the platform of Alpha comes within 80 m of the platform of Omega (events[0])" },
         { With("\"at\": 1000, \"name\": \"Omega\"", "\"at\": 1150, \"name\": \"Omega\""), "test.json: events[0].at: the platform would run past the end of the route (1171 m; keep 20 m for the buffer stop)" },
+        { With("\"platform\": 120", "\"platform\": 50"), "test.json: events[0].platform: 50 is shorter than the train (at least 70 m)" },
+        { With("\"trainAt\": 80", "\"trainAt\": 150"), "test.json: events[2].at: the platform of Alpha comes within 80 m of the start platform (which ends at 170 m)" },
         { With("\"trainAt\": 80", "\"trainAt\": 30"), "test.json: start.trainAt: 30 leaves no room for the coaches (at least 60 m)" },
         { With("\"position\": [0, 10, 0]", "\"position\": [0, 10]"), "test.json: start.position: expected a list of three numbers [x, y, z], found a list" },
         { With("\"theme\": \"autumn\"", "\"theme\": \"desert\""), "test.json: scenery.theme: unknown value \"desert\" (expected countryside, autumn, highlands)" },
@@ -96,12 +98,13 @@ public class RouteFileTests
         Assert.Equal(TimeOfDay.Evening, f.TimeOfDay);
         Assert.Equal(Weather.Clear, f.Weather);
         Assert.Equal(new[] { TrackPieceKind.Straight, TrackPieceKind.Curve, TrackPieceKind.Straight }, f.Track.Select(p => p.Kind));
-        Assert.Equal(new float[] { 200, 250, 500, 950, 1000, 1060 }, f.Events.Select(e => e.At));
+        Assert.Equal(new float[] { 200, 300, 500, 950, 1000, 1060 }, f.Events.Select(e => e.At));
 
         var alpha = Assert.IsType<StationEvent>(f.Events[1]);
         Assert.Equal(("Alpha", 30f, 100f, false), (alpha.Name, alpha.StopZone, alpha.Platform, alpha.Wrong));
         Assert.Equal(new[] { "Alpha", "Omega" }, f.Stations.Select(s => s.Name));
         Assert.Equal("Omega", f.LastStation.Name);
+        Assert.Equal(("Test Line", 10f, 100f), (f.StartStation.Name, f.StartStation.PlatformFrom, f.StartStation.PlatformTo));
         Assert.Equal(1100f, f.EventsOf<HornZoneEvent>().Single().Value);
         Assert.Equal(3f, f.EventsOf<XpEvent>().Single().Value);
     }

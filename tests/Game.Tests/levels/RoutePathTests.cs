@@ -9,7 +9,7 @@ public class RoutePathTests
         {
           "start": { "position": {{start}}, "heading": {{heading}} },
           "track": [ {{track}} ],
-          "events": [ { "kind": "station", "at": 200, "name": "Only" } ]
+          "events": [ { "kind": "station", "at": 300, "name": "Only" } ]
         }
         """, "path.json");
 
@@ -19,7 +19,7 @@ public class RoutePathTests
     [Fact]
     public void Path_IsAsLongAsItsPieces_AndEndsWhereTheyLead()
     {
-        // 100 m north, then a quarter circle of 200 m to the right: it ends 200 m east of the curve's start, heading east.
+        // 300 m north, then a quarter circle of 200 m to the right: it ends 200 m east of the curve's start, heading east.
         var f = Route("""{ "kind": "straight", "length": 300 }, { "kind": "curve", "radius": 200, "angle": 90, "direction": "right" }""");
         var path = f.Path;
 

@@ -28,7 +28,7 @@ internal sealed class RouteScene : IDisposable
             { "kind": "curve", "radius": 400, "angle": 40, "direction": "left" },
             { "kind": "straight", "length": 600, "rise": 4 },
             { "kind": "curve", "radius": 500, "angle": 20, "direction": "right" },
-            { "kind": "straight", "length": 400 }
+            { "kind": "straight", "length": 500 }
           ],
           "scenery": { "theme": "countryside", "seed": 42 },
           "events": [
@@ -46,7 +46,7 @@ internal sealed class RouteScene : IDisposable
             { "kind": "speedLimit", "at": 1500, "limit": 40 },
             { "kind": "bridge", "at": 1600, "river": 20, "length": 50 },
             { "kind": "station", "at": 1750, "name": "Halt", "wrong": true },
-            { "kind": "station", "at": 1880, "name": "Far", "platform": 90 }
+            { "kind": "station", "at": 1980, "name": "Far", "platform": 90 }
           ]
         }
         """;
