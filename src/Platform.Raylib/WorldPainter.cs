@@ -60,8 +60,9 @@ internal sealed unsafe class WorldPainter : IDisposable
 
         float aspect = width / (float)Math.Max(1, height);
         float near = MathF.Max(0.01f, cam.NearClipPlane);
-        float far = MathF.Max(near + 0.01f, cam.FarClipPlane);
-        var frustum = cam.GetFrustum(aspect);
+        // What the fog hides completely is not drawn at all.
+        float far = MathF.Max(near + 0.01f, MathF.Min(cam.FarClipPlane, env.VisibleDistance));
+        var frustum = cam.GetFrustum(aspect, far);
         var camT = cam.Transform;
         var camPos = camT.Position;
         var camFwd = camT.Forward;

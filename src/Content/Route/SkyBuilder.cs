@@ -39,7 +39,7 @@ internal static class SkyBuilder
         TimeOfDay.Morning => new Sky(22f, 60f, Color.FromHex(0xFFE2C0), 1.0f, Color.FromHex(0x6E6A78), Color.FromHex(0x5A86C8), Color.FromHex(0xF4D6C0), 0.0012f, true),
         TimeOfDay.Evening => new Sky(11f, 112f, Color.FromHex(0xFFB27A), 0.95f, Color.FromHex(0x5E5468), Color.FromHex(0x3F5D9C), Color.FromHex(0xF7B98A), 0.0013f, true),
         TimeOfDay.Night => new Sky(38f, 30f, Color.FromHex(0x8FA6E0), 0.38f, Color.FromHex(0x1E2436), Color.FromHex(0x060A18), Color.FromHex(0x1A2238), 0.0016f, true),
-        _ => new Sky(52f, 35f, Color.FromHex(0xFFF4E2), 1.0f, Color.FromHex(0x6C7286), Color.FromHex(0x3F7FD8), Color.FromHex(0xC4DDF2), 0.0010f, true),
+        _ => new Sky(52f, 35f, Color.FromHex(0xFFF4E2), 1.0f, Color.FromHex(0x6C7286), Color.FromHex(0x3F7FD8), Color.FromHex(0xC4DDF2), 0.0017f, true),
     };
 
     private static Sky WithWeather(Sky s, Weather weather)

@@ -101,10 +101,13 @@ public sealed class Camera : Behaviour, IRenderSlot
     }
 
     /// <summary>The volume this camera sees, for an image of the given aspect ratio.</summary>
-    public Frustum GetFrustum(float aspect)
+    public Frustum GetFrustum(float aspect) => GetFrustum(aspect, FarClipPlane);
+
+    /// <summary>The volume this camera sees out to <paramref name="far"/> metres (never beyond its far plane).</summary>
+    public Frustum GetFrustum(float aspect, float far)
     {
         var (pos, right, up, forward) = Basis();
-        return Frustum.FromView(pos, right, up, forward, FieldOfView, aspect, NearClipPlane, FarClipPlane);
+        return Frustum.FromView(pos, right, up, forward, FieldOfView, aspect, NearClipPlane, MathF.Min(far, FarClipPlane));
     }
 
     private (Vector3 Pos, Vector3 Right, Vector3 Up, Vector3 Forward) Basis()
