@@ -29,6 +29,8 @@ internal sealed class LevelDriver
     private const float SafetyM = 2f;
     /// <summary>A red signal that stays red longer than this is passed (the fine is taken) so the level can end.</summary>
     private const float MaxRedWaitS = 90f;
+    /// <summary>Throttle per unit of speed error, and per unit of error and second for the holding throttle.</summary>
+    private const float ErrorGain = 0.06f, HoldGain = 0.03f;
 
     private readonly PilotHands _hands;
     private readonly PilotStyle _style;
@@ -52,6 +54,9 @@ internal sealed class LevelDriver
     private Signal? _passRed;
     private bool _horn;
     private bool _handedOver;
+    private bool _arrowHandled, _turnNoted;
+    /// <summary>The throttle that holds the wanted speed, found as the driver goes.</summary>
+    private float _holdThrottle = 0.5f;
 
     public LevelDriver(PilotHands hands, PilotStyle style, TrainController controller, int level, string scene)
     {
@@ -207,8 +212,6 @@ internal sealed class LevelDriver
         }
         if (_hands.Tap(control)) _arrowHandled = true;
     }
-
-    private bool _arrowHandled, _turnNoted;
 
     // ---- driving ----
 
@@ -369,10 +372,6 @@ internal sealed class LevelDriver
         _hands.Hold(DrivingKeys.ThrottleUp, up);
         _hands.Hold(DrivingKeys.ThrottleDown, down);
     }
-
-    /// <summary>Throttle per unit of speed error, and per unit of error and second for the holding throttle.</summary>
-    private const float ErrorGain = 0.06f, HoldGain = 0.03f;
-    private float _holdThrottle = 0.5f;
 
     private void Horn(bool hold)
     {
