@@ -291,7 +291,11 @@ public sealed class TrainController : Behaviour
 
     public void ShowCamHelp() => CameraHelp?.SetActive(true);
     public void ShowHornHelp() { }
-    public void ShowHelp() => AccelHelp?.SetActive(true);
+    /// <summary>Shows the throttle hint, unless the driver has already moved off (nothing would hide it again).</summary>
+    public void ShowHelp()
+    {
+        if (!TrainStarted) AccelHelp?.SetActive(true);
+    }
 
     public void HideOtherHelps()
     {
@@ -443,7 +447,8 @@ public sealed class TrainController : Behaviour
 
     public void ShowDoorButton()
     {
-        if (CurLevel == 1 && StationsReached == 0)
+        // The first stop of level 1 teaches the doors (the stop is already counted when the button is offered).
+        if (CurLevel == 1 && StationsReached <= 1)
         {
             if (DoorCanbeClosed)
             {

@@ -339,4 +339,37 @@ public class StationStopTests
         Assert.False(level.DoorHelp1.ActiveSelf);
         Assert.False(level.DoorHelp2.ActiveSelf);
     }
+
+    [Fact]
+    public void DoorPopups_TeachTheDoorsAtTheFirstStopOfLevelOne_NotAtLaterStops()
+    {
+        var (level, _) = Arrived(3, number: 1);
+        using var __ = level;
+        var c = level.Controller;
+        c.ShowDoorButton();                                 // offered after the pick-up sweep of the first stop
+        Assert.True(level.DoorHelp1.ActiveSelf);
+        c.DoorButtonAction();
+        Assert.False(level.DoorHelp1.ActiveSelf);
+
+        c.inAction = false;
+        var second = Stations.Spot("Second", 500f, 5f);
+        level.Step();
+        c.StationArrived(second);
+        c.ShowDoorButton();
+        Assert.False(level.DoorHelp1.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThrottleHint_IsNotShownAgain_WhenTheDriverMovedOffBeforeIt()
+    {
+        var (level, _) = Arrived(3, number: 1);
+        using var __ = level;
+        var c = level.Controller;
+        c.TrainStarted = true;                              // the throttle moved within the second after the hand-over
+        c.ShowHelp();
+        Assert.False(level.AccelHelp.ActiveSelf);
+        c.TrainStarted = false;
+        c.ShowHelp();
+        Assert.True(level.AccelHelp.ActiveSelf);
+    }
 }
