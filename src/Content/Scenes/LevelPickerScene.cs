@@ -45,7 +45,7 @@ public static class LevelPickerScene
         for (int k = 0; k < levels.Count; k++)
         {
             int level = levels[k];
-            var card = UiBuilder.Panel(canvas, "Level" + level + "Card", UiPlace.Center(cardW, 320, x0 + k * (cardW + gap), -40));
+            var card = UiBuilder.Panel(canvas, "Level" + level + "Card", UiPlace.Center(cardW, 320, x0 + k * (cardW + gap), -40), new Color(0.10f, 0.12f, 0.16f, 0.95f));
             UiBuilder.Label(card, "Name", "Line " + level, UiPlace.At(UiAnchor.Top, 0, -20, 260, 50), 34, bold: true);
             int t = LevelTables.TotalTime[level - 1];
             string time = (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
