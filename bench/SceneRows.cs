@@ -14,8 +14,10 @@ namespace SignalGreen.Bench;
 internal static class SceneRows
 {
     public const double FrameGoalMs = 16.7;
-    public const double WorkGoalMs = 4.0;
-    public const double BuildGoalMs = 1500;
+    public const double WorkGoalMs = 2.5;
+    public const double BuildGoalMs = 300;
+    /// <summary>The first build in a process also compiles the code it runs and makes the shared meshes and sounds, behind the loading bar.</summary>
+    public const double FirstBuildGoalMs = 1500;
     public const double AllocGoalBytes = 64;
 
     /// <summary>Scenes to measure: every scene of the build list but the showcases (the platform's demos).</summary>
@@ -54,8 +56,8 @@ internal static class SceneRows
                 else samples.Add(host.Engine.Scenes.LastLoadMs);
             }
             // The first build in the process also compiles the code it runs; a player's first load pays that.
-            yield return new BenchResult(row, $"{scene} first build + start", first, "ms", $"≤ {BuildGoalMs:0} ms", first <= BuildGoalMs);
-            yield return new BenchResult(row, $"{scene} build + start, later (median of 3)", samples.Median, "ms");
+            yield return new BenchResult(row, $"{scene} first build + start", first, "ms", $"≤ {FirstBuildGoalMs:0} ms", first <= FirstBuildGoalMs);
+            yield return new BenchResult(row, $"{scene} build + start, later (median of 3)", samples.Median, "ms", $"≤ {BuildGoalMs:0} ms", samples.Median <= BuildGoalMs);
         }
     }
 
@@ -84,7 +86,7 @@ internal static class SceneRows
             foreach (var r in WorkOf(ctx, scene).Results(row)) yield return r;
     }
 
-    private sealed record SceneWork(string What, FrameTimes Times, long Bytes, int Frames, bool MovesOn)
+    private sealed record SceneWork(string What, FrameTimes Times, long Bytes, int Frames, int AllocatingFrames, bool MovesOn)
     {
         public IEnumerable<BenchResult> Results(string row)
         {
@@ -94,7 +96,12 @@ internal static class SceneRows
             double perFrame = Bytes / (double)Frames;
             // The loading screen's frames build the next scene: they allocate by nature and are not steady.
             if (MovesOn) yield return new BenchResult(row, $"{What} allocated per frame while it loads the next scene ({Frames} frames)", perFrame, "bytes");
-            else yield return new BenchResult(row, $"{What} allocated per frame ({Frames} frames)", perFrame, "bytes", $"≤ {AllocGoalBytes}", perFrame <= AllocGoalBytes);
+            else
+            {
+                yield return new BenchResult(row, $"{What} allocated per frame ({Frames} frames)", perFrame, "bytes", $"≤ {AllocGoalBytes}", perFrame <= AllocGoalBytes);
+                // Frames where something happens (a sign passed, a page's first save) may allocate; the rest must not.
+                yield return new BenchResult(row, $"{What} frames that allocated at all", AllocatingFrames, "frames", $"≤ {Frames / 20} (events only)", AllocatingFrames <= Frames / 20);
+            }
         }
     }
 
@@ -106,18 +113,21 @@ internal static class SceneRows
             var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame(), out bool movesOn);
             var times = new FrameTimes();
             long bytes = 0;
-            int frames = 0;
+            int frames = 0, allocating = 0;
             for (int i = 0; i < ctx.MeasuredFrames && host.Engine.Scenes.ActiveScene.Name == scene; i++)
             {
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Engine.Frame();
-                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                long made = GC.GetAllocatedBytesForCurrentThread() - a0;
+                times.Add(ms);
+                bytes += made;
+                if (made > 0) allocating++;
                 frames++;
             }
             pilot?.Detach();
-            return new SceneWork(pilot is null ? scene : scene + " driving", times, bytes, frames, movesOn);
+            return new SceneWork(pilot is null ? scene : scene + " driving", times, bytes, frames, allocating, movesOn);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SignalGreen.Platform;
 
 namespace SignalGreen.Content;
@@ -5,7 +6,8 @@ namespace SignalGreen.Content;
 /// <summary>Shared flat-colour materials, one per colour, so repeated parts batch together.</summary>
 public static class Palette
 {
-    private static readonly Dictionary<(uint, bool, bool), Material> Cache = new();
+    // Read without a lock for every part a route places; the lock only guards adding a colour.
+    private static readonly ConcurrentDictionary<(uint, bool, bool), Material> Cache = new();
 
     /// <summary>A lit material of this colour (the same instance for the same colour).</summary>
     public static Material Solid(Color c) => Get(c, false, false);
@@ -19,9 +21,10 @@ public static class Palette
     private static Material Get(Color c, bool unlit, bool transparent)
     {
         var key = (Texture2D.Pack(c), unlit, transparent);
+        if (Cache.TryGetValue(key, out var m)) return m;
         lock (Cache)
         {
-            if (!Cache.TryGetValue(key, out var m))
+            if (!Cache.TryGetValue(key, out m))
             {
                 m = new Material(c, $"#{key.Item1:X8}") { Unlit = unlit, Transparent = transparent };
                 if (unlit) m.Emission = c;

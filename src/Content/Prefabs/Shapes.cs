@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SignalGreen.Platform;
 
@@ -6,14 +7,16 @@ namespace SignalGreen.Content;
 /// <summary>One-line builders for the primitive parts that models are made of.</summary>
 public static class Shapes
 {
-    private static readonly Dictionary<string, Mesh> Meshes = new();
+    // Read without a lock on every part of every tree; the lock only guards making a new mesh.
+    private static readonly ConcurrentDictionary<string, Mesh> Meshes = new();
 
     /// <summary>A shared mesh made once per key (unit shapes scaled by their transforms batch well).</summary>
     public static Mesh Shared(string key, Func<Mesh> make)
     {
+        if (Meshes.TryGetValue(key, out var m)) return m;
         lock (Meshes)
         {
-            if (!Meshes.TryGetValue(key, out var m)) Meshes[key] = m = make();
+            if (!Meshes.TryGetValue(key, out m)) Meshes[key] = m = make();
             return m;
         }
     }

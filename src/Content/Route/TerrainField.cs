@@ -46,7 +46,8 @@ internal sealed class TerrainField
         _noise = new Noise(seed);
         foreach (var lake in land.Lakes) lake.Level = LakeLevel(lake);
         ChooseChunks();
-        foreach (var c in _chunks.Values) Fill(c);
+        // Each chunk's heights depend on its position alone, so the chunks fill side by side.
+        Parallel.ForEach(_chunks.Values.ToArray(), Fill);
         foreach (var c in _chunks.Values) if (c.Fine) Stitch(c);
     }
 
@@ -80,33 +81,42 @@ internal sealed class TerrainField
     /// <summary>Paints every chunk into <paramref name="parts"/>; <paramref name="paint"/> may give a face its colour first (fields), else the ground's own.</summary>
     public int Emit(StaticChunks parts, Func<Vector3, Color?> paint)
     {
+        // Chunks are shaded side by side (the shading reads the land only) and merged in their own order.
+        var chunks = _chunks.Values.ToArray();
+        var built = new MeshBuilder[chunks.Length];
+        Parallel.For(0, chunks.Length, k => built[k] = Shade(chunks[k], paint));
         int vertices = 0;
-        var b = new MeshBuilder();
-        foreach (var c in _chunks.Values)
+        for (int k = 0; k < chunks.Length; k++)
         {
-            b.Clear();
-            int n = c.Cells, row = n + 1;
-            float cell = c.Cell, ox = c.X * ChunkSize, oz = c.Z * ChunkSize;
-            Vector3 P(int i, int j) => new(ox + i * cell, c.H[j * row + i], oz + j * cell);
-            bool W(int i, int j) => c.Wet[j * row + i];
-            for (int j = 0; j < n; j++)
-                for (int i = 0; i < n; i++)
-                {
-                    if (((i + j) & 1) == 0)
-                    {
-                        Face(b, P(i, j), P(i, j + 1), P(i + 1, j + 1), Count(W(i, j), W(i, j + 1), W(i + 1, j + 1)), paint);
-                        Face(b, P(i, j), P(i + 1, j + 1), P(i + 1, j), Count(W(i, j), W(i + 1, j + 1), W(i + 1, j)), paint);
-                    }
-                    else
-                    {
-                        Face(b, P(i, j), P(i, j + 1), P(i + 1, j), Count(W(i, j), W(i, j + 1), W(i + 1, j)), paint);
-                        Face(b, P(i + 1, j), P(i, j + 1), P(i + 1, j + 1), Count(W(i + 1, j), W(i, j + 1), W(i + 1, j + 1)), paint);
-                    }
-                }
-            vertices += b.VertexCount;
-            parts.Add(b.ToMesh($"Ground {c.X},{c.Z}"), Matrix4x4.Identity, Color.White);
+            var c = chunks[k];
+            vertices += built[k].VertexCount;
+            parts.Add(built[k].ToMesh($"Ground {c.X},{c.Z}"), Matrix4x4.Identity, Color.White);
         }
         return vertices;
+    }
+
+    private MeshBuilder Shade(Chunk c, Func<Vector3, Color?> paint)
+    {
+        var b = new MeshBuilder();
+        int n = c.Cells, row = n + 1;
+        float cell = c.Cell, ox = c.X * ChunkSize, oz = c.Z * ChunkSize;
+        Vector3 P(int i, int j) => new(ox + i * cell, c.H[j * row + i], oz + j * cell);
+        bool W(int i, int j) => c.Wet[j * row + i];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                if (((i + j) & 1) == 0)
+                {
+                    Face(b, P(i, j), P(i, j + 1), P(i + 1, j + 1), Count(W(i, j), W(i, j + 1), W(i + 1, j + 1)), paint);
+                    Face(b, P(i, j), P(i + 1, j + 1), P(i + 1, j), Count(W(i, j), W(i + 1, j + 1), W(i + 1, j)), paint);
+                }
+                else
+                {
+                    Face(b, P(i, j), P(i, j + 1), P(i + 1, j), Count(W(i, j), W(i, j + 1), W(i + 1, j)), paint);
+                    Face(b, P(i + 1, j), P(i, j + 1), P(i + 1, j + 1), Count(W(i + 1, j), W(i, j + 1), W(i + 1, j + 1)), paint);
+                }
+            }
+        return b;
     }
 
     private static int Count(bool a, bool b, bool c) => (a ? 1 : 0) + (b ? 1 : 0) + (c ? 1 : 0);

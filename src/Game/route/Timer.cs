@@ -27,6 +27,7 @@ public sealed class Timer : Behaviour
     {
         stop = false;
         timeLeft = from;
+        NumberText.WarmClock((int)MathF.Ceiling(from));
         Countdown();
         StartCoroutine(Display());
     }

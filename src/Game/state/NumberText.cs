@@ -12,12 +12,25 @@ public static class NumberText
     private static readonly string?[] Numbers = new string?[Highest - Lowest + 1];
     private static readonly string?[] Clock = new string?[100 * 60];
 
+    // The read-outs' everyday range is made up front, so a train speeding up makes no new text on the way.
+    static NumberText()
+    {
+        for (int v = -100; v <= 1000; v++) Of(v);
+    }
+
     /// <summary>The decimal text of <paramref name="value"/>.</summary>
     public static string Of(int value)
     {
         if (value < Lowest || value > Highest) return value.ToString(CultureInfo.InvariantCulture);
         ref var slot = ref Numbers[value - Lowest];
         return slot ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Makes every clock reading from 0:00 up to <paramref name="seconds"/> now, so a countdown makes none while it runs.</summary>
+    public static void WarmClock(int seconds)
+    {
+        int last = Math.Min(seconds, Clock.Length - 1);
+        for (int s = 0; s <= last; s++) ClockOf(s / 60, s % 60);
     }
 
     /// <summary>"m:ss" for whole minutes and seconds (minutes 0..99, seconds 0..59), e.g. "12:35".</summary>
