@@ -45,7 +45,7 @@ public static class LevelPickerScene
         for (int k = 0; k < levels.Count; k++)
         {
             int level = levels[k];
-            var card = UiBuilder.Panel(canvas, "Level" + level + "Card", UiPlace.Center(cardW, 320, x0 + k * (cardW + gap), -40), new Color(0.10f, 0.12f, 0.16f, 0.95f));
+            var card = UiBuilder.Panel(canvas, "Level" + level + "Card", UiPlace.Center(cardW, 320, x0 + k * (cardW + gap), -40), new Color(0.10f, 0.12f, 0.16f, 1f));
             UiBuilder.Label(card, "Name", "Line " + level, UiPlace.At(UiAnchor.Top, 0, -20, 260, 50), 34, bold: true);
             int t = LevelTables.TotalTime[level - 1];
             string time = (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
@@ -60,7 +60,10 @@ public static class LevelPickerScene
             var play = UiBuilder.Button(card, "Play" + level, "Drive", UiPlace.At(UiAnchor.Bottom, 0, 30, 200, 60));
             play.OnClick.AddPersistent(picker, nameof(LevelPicker.Play), level);
             var lockCover = UiBuilder.Panel(card, "Lock", UiPlace.Fill, new Color(0.05f, 0.06f, 0.08f, 0.72f));
-            UiBuilder.Label(lockCover, "Text", "Locked", UiPlace.Center(240, 50), 30, bold: true);
+            // A solid badge over the star row, so no outline peeks out beside the word.
+            var badge = UiBuilder.Panel(lockCover, "Badge", UiPlace.At(UiAnchor.Top, 0, -124, 220, 62), new Color(0.17f, 0.19f, 0.24f, 1f), 31);
+            UiKit.Picture(badge, "Padlock", IconFactory.Lock, UiPlace.At(UiAnchor.Left, 30, 0, 34, 34));
+            UiBuilder.Label(badge, "Text", "Locked", UiPlace.Stretch(56, 0, 12, 0), 30, bold: true);
             picker.Locks[level - 1] = lockCover.GameObject;
         }
         yield return 1f;
