@@ -29,7 +29,7 @@ internal static class LevelRunRows
 
     private static IEnumerable<BenchResult> One(string row, int level)
     {
-        FreshGame.Reset();
+        GameStatics.Reset();
         using var host = new HeadlessHost(GameScenes.Catalogue());
         host.Settings.SetInt("0LevelsUnlocked", level);
         host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));

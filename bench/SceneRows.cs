@@ -45,7 +45,7 @@ internal static class SceneRows
         }
         foreach (var scene in Scenes())
         {
-            FreshGame.Reset();
+            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var samples = new FrameTimes();
             double first = 0;
@@ -64,7 +64,7 @@ internal static class SceneRows
     /// <summary>Loads a scene; a level after the level page, whose tables it reads when it starts.</summary>
     private static void LoadReady(HeadlessHost host, string scene)
     {
-        if (FreshGame.LevelOf(scene) is not null) host.LoadScene("LevelSelection");
+        if (SceneLevel.LevelOf(scene) is not null) host.LoadScene("LevelSelection");
         host.LoadScene(scene);
     }
 
@@ -108,7 +108,7 @@ internal static class SceneRows
     private static SceneWork WorkOf(BenchContext ctx, string scene)
     {
         {
-            FreshGame.Reset();
+            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame(), out bool movesOn);
             var times = new FrameTimes();
@@ -142,14 +142,14 @@ internal static class SceneRows
     {
         engine.MakeCurrent();
         movesOn = false;
-        if (FreshGame.LevelOf(scene) is null)
+        if (SceneLevel.LevelOf(scene) is null)
         {
             engine.LoadFirstScene(scene);
             for (int i = 0; i < 60 && engine.Scenes.ActiveScene.Name == scene; i++) frame();
             if (engine.Scenes.ActiveScene.Name != scene)
             {
                 movesOn = true;
-                FreshGame.Reset();
+                GameStatics.Reset();
                 engine.LoadFirstScene(scene);
             }
             return null;

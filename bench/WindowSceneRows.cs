@@ -1,5 +1,6 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
+using SignalGreen.Game;
 using SignalGreen.Platform;
 
 namespace SignalGreen.Bench;
@@ -27,7 +28,7 @@ internal static class WindowSceneRows
     {
         var window = ctx.Window;
         var tour = new TourBackend(window) { Drawing = false };
-        FreshGame.Reset();
+        GameStatics.Reset();
         var engine = new Engine(new EngineOptions { Backend = tour, Scenes = GameScenes.Catalogue(), Seed = 1 });
         var ours = new FrameTimes();
         var bare = new FrameTimes();

@@ -5,10 +5,10 @@ namespace SignalGreen.App;
 /// <summary>Hands --native OBJECT.MESSAGE=TEXT arguments to the native-layer bridge, delivered once the first scene has started.</summary>
 internal static class NativeMessages
 {
-    public static void Queue(Engine engine, IReadOnlyList<string> specs)
+    public static void Queue(Engine engine, IReadOnlyList<string> commands)
     {
         engine.MakeCurrent();
-        foreach (var spec in specs)
-            NativeBridge.EnqueueCommand(spec);
+        foreach (var command in commands)
+            NativeBridge.EnqueueCommand(command);
     }
 }

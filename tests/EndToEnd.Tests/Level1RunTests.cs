@@ -12,7 +12,7 @@ public class Level1RunTests
 {
     private static HeadlessHost FromFirstScene()
     {
-        GameHosts.ResetGameStatics();
+        GameStatics.Reset();
         var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
         host.Engine.MakeCurrent();
         host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));

@@ -120,7 +120,7 @@ foreach (var t in PreviewYard.Trains)
         else if (path.Contains("/Cab/")) cab += v;
         else if (path.Contains("EngineCollider")) body += v;
     }
-    Console.WriteLine($"{t.Spec.Name}: {all} vertices in all; people {people}, wheel sets {wheels}, locomotive body {body}, cab desk {cab}, coaches and tender {all - people - wheels - body - cab}");
+    Console.WriteLine($"{t.Design.Name}: {all} vertices in all; people {people}, wheel sets {wheels}, locomotive body {body}, cab desk {cab}, coaches and tender {all - people - wheels - body - cab}");
 }
 engine.Dispose();
 backend.Dispose();

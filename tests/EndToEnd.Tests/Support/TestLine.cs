@@ -60,7 +60,7 @@ internal sealed class TestLine
     /// <summary>A host on the card page with the game's process-wide values fresh.</summary>
     public HeadlessHost Start(string first = "LevelSelection", int unlocked = 0, int selTrain = 0)
     {
-        GameHosts.ResetGameStatics();
+        GameStatics.Reset();
         var host = new HeadlessHost(Catalogue());
         host.Engine.MakeCurrent();
         if (unlocked > 0) host.Settings.SetInt("0LevelsUnlocked", unlocked);

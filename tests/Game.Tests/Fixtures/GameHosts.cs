@@ -21,32 +21,12 @@ internal static class GameHosts
 
     public static HeadlessHost Start(SceneCatalogue scenes, string first, IAudioDevice? audio = null, Action<HeadlessHost>? beforeLoad = null)
     {
-        ResetGameStatics();
+        GameStatics.Reset();
         var host = new HeadlessHost(scenes, audio: audio);
         host.Engine.MakeCurrent();
         beforeLoad?.Invoke(host);
         host.LoadScene(first);
         return host;
-    }
-
-    /// <summary>The game's process-wide values as a fresh process has them.</summary>
-    public static void ResetGameStatics()
-    {
-        SignalGreen.Platform.Physics.ResetLayerCollisions();
-        TrainController.instance = null;
-        TrainController.mouseOverUI = false;
-        TrainSelfControll.instance = null;
-        TrainSound.instance = null;
-        CamManager.instance = null;
-        ObjectivePopUp.instance = null;
-        BGSoundManager.instance = null;
-        SceneFader.instance = null;
-        AccelLiver.enabled = true;
-        AccelLiver.AccelValue = 0f;
-        Loading.LevelToGO = "Menu";
-        Mute.mute = false;
-        CharacterAnimator.walk = CharacterAnimator.idle = CharacterAnimator.run = false;
-        CharacterAnimator.lookAwayAnim = CharacterAnimator.angryAnim = CharacterAnimator.dismissingAnim = false;
     }
 
     /// <summary>Steps frames until <paramref name="seconds"/> of scaled game time have passed.</summary>

@@ -30,7 +30,7 @@ public class LocomotivePrefabTests
             built = LocomotivePrefab.Build(number, parent.Transform, views);
         });
         var b = built!;
-        var spec = LocomotiveCatalog.Get(number);
+        var design = LocomotiveCatalog.Get(number);
         var root = b.Root;
 
         Assert.Equal($"Loco{number}", root.Name);
@@ -53,8 +53,8 @@ public class LocomotivePrefabTests
         var progress = body.GetComponent<TrainWayProgress>()!;
         Assert.Same(views!.TrackCamera, progress.WayCamera);
         Assert.Same(views.WayPoints, progress.WC);
-        Assert.Equal(spec.MaxSpeed, b.Self.MaxSpeed);
-        Assert.Equal(spec.CanShowHelp, b.Self.CanShowHelp);
+        Assert.Equal(design.MaxSpeed, b.Self.MaxSpeed);
+        Assert.Equal(design.CanShowHelp, b.Self.CanShowHelp);
         foreach (var hint in new[] { b.Self.AccelHelp, b.Self.BreakHelp, b.Self.TurnHelp })
             Assert.False(Assert.IsType<GameObject>(hint).ActiveSelf);
 

@@ -16,7 +16,7 @@ public class TrainPerformanceTests
 
     public TrainPerformanceTests(ITestOutputHelper output) => _output = output;
 
-    private sealed record Run(LocomotiveSpec Spec, float TopSeconds, float Top, float CoastSeconds, float CoastMetres,
+    private sealed record Run(LocomotiveDesign Design, float TopSeconds, float Top, float CoastSeconds, float CoastMetres,
         float BrakeSeconds, float BrakeMetres, bool Rests, bool WheelsTurn);
 
     [Fact]
@@ -30,16 +30,16 @@ public class TrainPerformanceTests
         foreach (var r in runs)
             table.AppendLine(string.Format(CultureInfo.InvariantCulture,
                 "{0,-16} {1,4:0} {2,6} | {3,8:0.0} {4,6:0.0} | {5,7:0.0} {6,8:0} | {7,7:0.0} {8,8:0}",
-                $"{r.Spec.Number} {r.Spec.Name}", r.Spec.MaxSpeed, r.Spec.Power, r.TopSeconds, r.Top, r.CoastSeconds, r.CoastMetres,
+                $"{r.Design.Number} {r.Design.Name}", r.Design.MaxSpeed, r.Design.Power, r.TopSeconds, r.Top, r.CoastSeconds, r.CoastMetres,
                 r.BrakeSeconds, r.BrakeMetres));
         _output.WriteLine(table.ToString());
 
         var faults = new List<string>();
         foreach (var r in runs)
         {
-            string who = $"{r.Spec.Number} {r.Spec.Name}";
+            string who = $"{r.Design.Number} {r.Design.Name}";
             if (!(r.TopSeconds is >= 8f and <= 28f)) faults.Add($"{who} takes {r.TopSeconds:0.0} s to its top speed");
-            if (r.Top < r.Spec.MaxSpeed - 2f || r.Top > r.Spec.MaxSpeed + 4f) faults.Add($"{who} holds {r.Top:0.0} at full throttle for a top of {r.Spec.MaxSpeed}");
+            if (r.Top < r.Design.MaxSpeed - 2f || r.Top > r.Design.MaxSpeed + 4f) faults.Add($"{who} holds {r.Top:0.0} at full throttle for a top of {r.Design.MaxSpeed}");
             if (!(r.CoastSeconds is >= 5f and <= 30f)) faults.Add($"{who} coasts {r.CoastSeconds:0.0} s");
             if (r.CoastMetres < 20f) faults.Add($"{who} coasts only {r.CoastMetres:0} m");
             if (!(r.BrakeSeconds <= 6f)) faults.Add($"{who} needs {r.BrakeSeconds:0.0} s to brake");
@@ -54,13 +54,13 @@ public class TrainPerformanceTests
     {
         using var yard = TrainYard.Start(number);
         yard.EndOfIntro();
-        var spec = yard.Driven.Spec;
-        Assert.True(yard.Consist.IsGuided, $"{spec.Name} is not on the rail");
+        var design = yard.Driven.Design;
+        Assert.True(yard.Consist.IsGuided, $"{design.Name} is not on the rail");
         var axle = yard.Driven.WheelSets[^1].Transform;
         var rest = axle.LocalRotation;
 
         yard.Slider.Value = 1f;
-        float top = yard.SecondsUntil(() => yard.Shown >= spec.MaxSpeed - 2f, 60f);
+        float top = yard.SecondsUntil(() => yard.Shown >= design.MaxSpeed - 2f, 60f);
         bool wheelsTurn = axle.LocalRotation != rest;
         yard.Host.StepSeconds(3f);
         float holds = yard.Shown;
@@ -71,7 +71,7 @@ public class TrainPerformanceTests
         float coastMetres = yard.Consist.DistanceTravelled - from;
 
         yard.Slider.Value = 1f;
-        yard.SecondsUntil(() => yard.Shown >= spec.MaxSpeed - 2f, 60f);
+        yard.SecondsUntil(() => yard.Shown >= design.MaxSpeed - 2f, 60f);
         yard.Host.StepSeconds(1f);
         from = yard.Consist.DistanceTravelled;
         yard.Controller.HaltBreak();
@@ -79,6 +79,6 @@ public class TrainPerformanceTests
         float brakeMetres = yard.Consist.DistanceTravelled - from;
         yard.Host.StepSeconds(6f);
         bool rests = yard.Consist.Speed == 0f;
-        return new Run(spec, top, holds, coast, coastMetres, brake, brakeMetres, rests, wheelsTurn);
+        return new Run(design, top, holds, coast, coastMetres, brake, brakeMetres, rests, wheelsTurn);
     }
 }

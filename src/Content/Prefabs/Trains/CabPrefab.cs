@@ -38,7 +38,7 @@ internal static class CabPrefab
     private static readonly Vector3 PanelCentre = new(0, 1.04f, 1.1f);
     private const float PanelTilt = 20f;
 
-    public static CabBuild Build(Transform body, BodyPlan plan, LocomotiveSpec spec)
+    public static CabBuild Build(Transform body, BodyPlan plan, LocomotiveDesign design)
     {
         var anchor = Shapes.Empty(body, "Cab", plan.Seat).Transform;
         float cw = plan.ConsoleWidth;
@@ -81,7 +81,7 @@ internal static class CabPrefab
         readout.Color = Color.FromHex(0x7CFF8A);
         needle.SpeedText = readout;
 
-        var driver = Driver(anchor, spec, plan.DriverStands);
+        var driver = Driver(anchor, design, plan.DriverStands);
 
         var eye = Shapes.Empty(anchor, "DriverEye", plan.Eye - plan.Seat, new Vector3(plan.EyePitch, plan.DriverStands ? 3f : 0f, 0)).Transform;
 
@@ -163,9 +163,9 @@ internal static class CabPrefab
         new MeshPart(Shapes.UnitBox, Vector3.Zero, Quaternion.Identity, new Vector3(0.024f, 0.024f, 0.01f), Color.FromHex(0xC9CED6)),
     }, "Needle"));
 
-    private static GameObject Driver(Transform anchor, LocomotiveSpec spec, bool standing)
+    private static GameObject Driver(Transform anchor, LocomotiveDesign design, bool standing)
     {
-        var driver = PersonPrefab.Build(anchor, "Driver", spec.Number * 5 + 2);
+        var driver = PersonPrefab.Build(anchor, "Driver", design.Number * 5 + 2);
         if (standing)
         {
             driver.Transform.LocalPosition = new Vector3(0, 0, -0.15f);

@@ -6,9 +6,9 @@ namespace SignalGreen.Content;
 /// <summary>A streamlined cab unit: a rounded nose below a raked windscreen, a cream band with portholes, roof fans.</summary>
 internal static class ClassicDieselBody
 {
-    public static BodyPlan Build(ModelKit kit, LocomotiveSpec spec)
+    public static BodyPlan Build(ModelKit kit, LocomotiveDesign design)
     {
-        Color body = spec.BodyColor, band = spec.TrimColor, roof = spec.AccentColor;
+        Color body = design.BodyColor, band = design.TrimColor, roof = design.AccentColor;
         const float deck = 1.35f;
 
         TrainParts.Deck(kit, -8.0f, 7.6f, deck, 0.25f, 2.9f, TrainColors.Underframe);

@@ -34,10 +34,10 @@ internal static class CoachPrefab
     }
 
     /// <summary>The coach's fixed model, merged once per livery and shared by both coaches of a train.</summary>
-    public static (Mesh? Painted, Mesh? Lamps, Mesh? Glass) Model(LocomotiveSpec spec)
+    public static (Mesh? Painted, Mesh? Lamps, Mesh? Glass) Model(LocomotiveDesign design)
     {
         var kit = new ModelKit();
-        Color body = spec.CoachColor, trim = spec.CoachTrim;
+        Color body = design.CoachColor, trim = design.CoachTrim;
         var doorShade = Color.Lerp(body, Color.Black, 0.15f);
         kit.Box(new Vector3(0, Sill - 0.1f, 0), new Vector3(2.8f, 0.2f, 20f), TrainColors.Underframe);
         kit.Box(new Vector3(0, (Sill + 3.75f) * 0.5f, 0), new Vector3(HalfWidth * 2, 3.75f - Sill, 20f), body);
@@ -65,21 +65,21 @@ internal static class CoachPrefab
         TrainParts.Bogie(kit, new[] { 8.25f, 5.75f }, 0.5f, TrainColors.Bogie);
         TrainParts.Bogie(kit, new[] { -5.75f, -8.25f }, 0.5f, TrainColors.Bogie);
         kit.Box(new Vector3(0, 0.8f, 0), new Vector3(1.8f, 0.5f, 3.0f), TrainColors.Bogie);
-        return kit.Merge("Coach " + spec.Name);
+        return kit.Merge("Coach " + design.Name);
     }
 
     /// <summary>
     /// Builds coach <paramref name="name"/> centred at <paramref name="centreZ"/> in the train's frame,
     /// with its wheel sets under the train's root (added to <paramref name="wheelSets"/>).
     /// </summary>
-    public static GameObject Build(Transform root, string name, float centreZ, LocomotiveSpec spec,
+    public static GameObject Build(Transform root, string name, float centreZ, LocomotiveDesign design,
         (Mesh? Painted, Mesh? Lamps, Mesh? Glass) model, int firstPassenger, bool last, List<MoveTrain> wheelSets)
     {
         var plan = Plan();
         var coach = Shapes.Empty(root, name, new Vector3(0, 0, centreZ));
         var rb = coach.AddComponent<Rigidbody>();
-        rb.Mass = spec.CoachMass;
-        rb.Drag = spec.Drag;
+        rb.Mass = design.CoachMass;
+        rb.Drag = design.Drag;
         var box = coach.AddComponent<BoxCollider>();
         box.Center = plan.ColliderCenter;
         box.Size = plan.ColliderSize;
@@ -97,7 +97,7 @@ internal static class CoachPrefab
             wheelSets.Add(WheelSetPrefab.Build(root, $"{name} Axle{i + 1}", new Vector3(0, a.Radius, centreZ + a.Z), a.Radius, false,
                 TrainColors.Tyre, TrainColors.WheelCentre));
         }
-        var panel = DoorPanel(spec);
+        var panel = DoorPanel(design);
         for (int d = 0; d < 2; d++)
         {
             float z = d == 0 ? DoorZ : -DoorZ;
@@ -105,16 +105,16 @@ internal static class CoachPrefab
             Shapes.Part(door.Transform, "Panel", panel, Palette.Solid(Color.White), Vector3.Zero, Vector3.One);
             door.AddComponent<Animator>().Controller = CoachDoors.Controller;
             door.AddComponent<Door>();
-            Passenger(coach.Transform, d + 1, z, firstPassenger + d, spec);
+            Passenger(coach.Transform, d + 1, z, firstPassenger + d, design);
         }
         return coach;
     }
 
-    private static Mesh DoorPanel(LocomotiveSpec spec) => Shapes.Shared($"door {Texture2D.Pack(spec.CoachColor):X8}", () => MeshFactory.Merge(new[]
+    private static Mesh DoorPanel(LocomotiveDesign design) => Shapes.Shared($"door {Texture2D.Pack(design.CoachColor):X8}", () => MeshFactory.Merge(new[]
     {
-        new MeshPart(Shapes.UnitBox, new Vector3(-0.02f, DoorHeight * 0.5f, 0), Quaternion.Identity, new Vector3(0.04f, DoorHeight, DoorWidth), spec.CoachColor),
+        new MeshPart(Shapes.UnitBox, new Vector3(-0.02f, DoorHeight * 0.5f, 0), Quaternion.Identity, new Vector3(0.04f, DoorHeight, DoorWidth), design.CoachColor),
         new MeshPart(Plate, new Vector3(-0.042f, 1.55f, 0), PlateFacingLeft, new Vector3(0.5f, 0.55f, 1f), TrainColors.DarkGlass),
-        new MeshPart(Plate, new Vector3(-0.042f, 1.0f, 0), PlateFacingLeft, new Vector3(0.6f, 0.08f, 1f), spec.CoachTrim),
+        new MeshPart(Plate, new Vector3(-0.042f, 1.0f, 0), PlateFacingLeft, new Vector3(0.6f, 0.08f, 1f), design.CoachTrim),
     }, "Door panel"));
 
     private static Mesh Plate => Shapes.Shared("quad", () => MeshFactory.Quad());
@@ -127,7 +127,7 @@ internal static class CoachPrefab
     /// the way out from inside the door back onto the platform. <paramref name="index"/> counts the
     /// passengers along the train, staggering their looks and their walks out.
     /// </summary>
-    private static void Passenger(Transform coach, int door, float doorZ, int index, LocomotiveSpec spec)
+    private static void Passenger(Transform coach, int door, float doorZ, int index, LocomotiveDesign design)
     {
         float platform = PlatformLayout.Height;
         float spread = index % 2 == 0 ? 1.6f : -1.4f;
@@ -143,7 +143,7 @@ internal static class CoachPrefab
             new Vector3(-WaitingDistance + 0.6f, platform, doorZ - 3.5f - spread));
 
         var go = Shapes.Empty(coach, $"Passenger{door}", start, new Vector3(0, 90f, 0));
-        var figure = PersonPrefab.Build(go.Transform, "Figure", spec.Number * 11 + index * 3 + 1);
+        var figure = PersonPrefab.Build(go.Transform, "Figure", design.Number * 11 + index * 3 + 1);
         figure.SetActive(false);
         var p = go.AddComponent<Passenger>();
         p.Child = figure;

@@ -6,9 +6,9 @@ namespace SignalGreen.Content;
 /// <summary>A box-cab electric: a white stripe along blue sides, louvred grilles, a raised pantograph at the back and a folded one at the front.</summary>
 internal static class ElectricBody
 {
-    public static BodyPlan Build(ModelKit kit, LocomotiveSpec spec)
+    public static BodyPlan Build(ModelKit kit, LocomotiveDesign design)
     {
-        Color body = spec.BodyColor, stripe = spec.TrimColor, dark = spec.AccentColor;
+        Color body = design.BodyColor, stripe = design.TrimColor, dark = design.AccentColor;
         const float deck = 1.35f;
 
         TrainParts.Deck(kit, -8.5f, 8.5f, deck, 0.25f, 2.9f, dark);

@@ -6,9 +6,9 @@ namespace SignalGreen.Content;
 /// <summary>A six-axle hood unit: a long engine hood, the cab near the front behind a low nose, walkways with white handrails.</summary>
 internal static class FreightDieselBody
 {
-    public static BodyPlan Build(ModelKit kit, LocomotiveSpec spec)
+    public static BodyPlan Build(ModelKit kit, LocomotiveDesign design)
     {
-        Color body = spec.BodyColor, dark = spec.TrimColor, white = spec.AccentColor;
+        Color body = design.BodyColor, dark = design.TrimColor, white = design.AccentColor;
         const float deck = 1.6f;
 
         TrainParts.Deck(kit, -10.2f, 10.2f, deck, 0.3f, 2.95f, dark);

@@ -10,9 +10,9 @@ namespace SignalGreen.Content;
 /// </summary>
 internal static class HighSpeedBody
 {
-    public static BodyPlan Build(ModelKit kit, LocomotiveSpec spec)
+    public static BodyPlan Build(ModelKit kit, LocomotiveDesign design)
     {
-        Color white = spec.BodyColor, red = spec.TrimColor, band = spec.AccentColor;
+        Color white = design.BodyColor, red = design.TrimColor, band = design.AccentColor;
         const float floor = 1.35f;
 
         TrainParts.Deck(kit, -10.2f, 2.6f, 1.2f, 0.2f, 2.9f, TrainColors.Underframe);

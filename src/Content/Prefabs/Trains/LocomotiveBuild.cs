@@ -6,7 +6,7 @@ namespace SignalGreen.Content;
 /// <summary>A built train: the locomotive, its coaches and the parts the level wires up.</summary>
 public sealed class LocomotiveBuild
 {
-    public required LocomotiveSpec Spec { get; init; }
+    public required LocomotiveDesign Design { get; init; }
 
     /// <summary>"Loco{n}": the train's root (inactive until the level picks it).</summary>
     public required GameObject Root { get; init; }

@@ -7,7 +7,7 @@ public static class LocomotiveCatalog
 {
     public const int Count = 6;
 
-    public static readonly IReadOnlyList<LocomotiveSpec> Specs = new LocomotiveSpec[]
+    public static readonly IReadOnlyList<LocomotiveDesign> Designs = new LocomotiveDesign[]
     {
         new(1, "Sprout", "A nimble yard shunter. Light, easy to stop, perfect to learn on.",
             LocomotiveStyle.Shunter, 60, true, 0,
@@ -42,17 +42,17 @@ public static class LocomotiveCatalog
     };
 
     /// <summary>The locomotive with this number (1 to 6).</summary>
-    public static LocomotiveSpec Get(int number)
+    public static LocomotiveDesign Get(int number)
     {
         if (number < 1 || number > Count) throw new ArgumentOutOfRangeException(nameof(number), number, "Locomotives are numbered 1 to 6");
-        return Specs[number - 1];
+        return Designs[number - 1];
     }
 
     /// <summary>The coin price of each locomotive, locomotive n at index n − 1 (the showroom's price table).</summary>
     public static int[] Prices()
     {
         var prices = new int[Count];
-        for (int i = 0; i < Count; i++) prices[i] = Specs[i].Price;
+        for (int i = 0; i < Count; i++) prices[i] = Designs[i].Price;
         return prices;
     }
 }

@@ -19,7 +19,7 @@ public static class LocomotivePrefab
     /// <summary>Builds locomotive <paramref name="number"/> (1 to 6) inactive under <paramref name="parent"/>.</summary>
     public static LocomotiveBuild Build(int number, Transform parent, RouteViews views)
     {
-        var spec = LocomotiveCatalog.Get(number);
+        var design = LocomotiveCatalog.Get(number);
         var root = new GameObject($"Loco{number}");
         // Inactive before anything is added, so nothing wakes until the level chooses this train.
         root.SetActive(false);
@@ -32,17 +32,17 @@ public static class LocomotivePrefab
         var body = Shapes.Empty(root.Transform, "EngineCollider", Vector3.Zero);
         var kit = new ModelKit();
         float tenderMass = 0f;
-        var plan = spec.Style switch
+        var plan = design.Style switch
         {
-            LocomotiveStyle.Shunter => ShunterBody.Build(kit, spec),
-            LocomotiveStyle.ClassicDiesel => ClassicDieselBody.Build(kit, spec),
-            LocomotiveStyle.Steam => SteamBody.Build(kit, spec, out tenderMass),
-            LocomotiveStyle.FreightDiesel => FreightDieselBody.Build(kit, spec),
-            LocomotiveStyle.Electric => ElectricBody.Build(kit, spec),
-            _ => HighSpeedBody.Build(kit, spec),
+            LocomotiveStyle.Shunter => ShunterBody.Build(kit, design),
+            LocomotiveStyle.ClassicDiesel => ClassicDieselBody.Build(kit, design),
+            LocomotiveStyle.Steam => SteamBody.Build(kit, design, out tenderMass),
+            LocomotiveStyle.FreightDiesel => FreightDieselBody.Build(kit, design),
+            LocomotiveStyle.Electric => ElectricBody.Build(kit, design),
+            _ => HighSpeedBody.Build(kit, design),
         };
-        kit.Build(body.Transform, spec.Name);
-        var rb = Carried(body, spec.BodyMass - tenderMass, spec.Drag, plan);
+        kit.Build(body.Transform, design.Name);
+        var rb = Carried(body, design.BodyMass - tenderMass, design.Drag, plan);
         body.AddComponent<EngineCollision>();
         body.AddComponent<CheckCollisions>().TrainEngine = body;
         body.AddComponent<CollisionManager>();
@@ -52,21 +52,21 @@ public static class LocomotivePrefab
         var (sound, idle, running) = EngineSound(body);
 
         var wheelSets = new List<MoveTrain>();
-        var wheelCentre = spec.Style == LocomotiveStyle.Steam ? spec.TrimColor : TrainColors.WheelCentre;
+        var wheelCentre = design.Style == LocomotiveStyle.Steam ? design.TrimColor : TrainColors.WheelCentre;
         for (int i = 0; i < plan.Axles.Count; i++)
         {
             var a = plan.Axles[i];
             wheelSets.Add(WheelSetPrefab.Build(root.Transform, $"Axle{i + 1}", new Vector3(0, a.Radius, a.Z), a.Radius, a.Driven, TrainColors.Tyre, wheelCentre));
         }
-        var cab = CabPrefab.Build(body.Transform, plan, spec);
+        var cab = CabPrefab.Build(body.Transform, plan, design);
 
         float rear = plan.RearZ;
         if (plan.Tender is { } tenderPlan)
         {
             float z = rear - CouplingGap - tenderPlan.FrontZ;
             var tender = Shapes.Empty(root.Transform, "Tender", new Vector3(0, 0, z));
-            Carried(tender, tenderMass, spec.Drag, tenderPlan);
-            plan.TenderKit!.Build(tender.Transform, spec.Name + " tender");
+            Carried(tender, tenderMass, design.Drag, tenderPlan);
+            plan.TenderKit!.Build(tender.Transform, design.Name + " tender");
             for (int i = 0; i < tenderPlan.Axles.Count; i++)
             {
                 var a = tenderPlan.Axles[i];
@@ -76,22 +76,22 @@ public static class LocomotivePrefab
         }
 
         var coachPlan = CoachPrefab.Plan();
-        var coachModel = CoachPrefab.Model(spec);
+        var coachModel = CoachPrefab.Model(design);
         var coaches = new GameObject[CoachCount];
         var coachCentres = new float[CoachCount];
         for (int c = 0; c < CoachCount; c++)
         {
             float z = rear - CouplingGap - coachPlan.FrontZ;
             coachCentres[c] = z;
-            coaches[c] = CoachPrefab.Build(root.Transform, $"Coach{c + 1}", z, spec, coachModel, c * 2, c == CoachCount - 1, wheelSets);
+            coaches[c] = CoachPrefab.Build(root.Transform, $"Coach{c + 1}", z, design, coachModel, c * 2, c == CoachCount - 1, wheelSets);
             rear = z + coachPlan.RearZ;
         }
 
         var rig = TrainCameras.Build(root, body.Transform, plan, cab, plan.FrontZ, rear, coachCentres, views);
 
         self.engineRb = rb;
-        self.MaxSpeed = spec.MaxSpeed;
-        self.CanShowHelp = spec.CanShowHelp;
+        self.MaxSpeed = design.MaxSpeed;
+        self.CanShowHelp = design.CanShowHelp;
         self.AccelHelp = cab.AccelHelp;
         self.BreakHelp = cab.BreakHelp;
         self.TurnHelp = cab.TurnHelp;
@@ -103,7 +103,7 @@ public static class LocomotivePrefab
 
         return new LocomotiveBuild
         {
-            Spec = spec, Root = root, Body = body, Self = self, Cams = cams,
+            Design = design, Root = root, Body = body, Self = self, Cams = cams,
             Sound = sound, IdleSound = idle, RunningSound = running,
             Coaches = coaches, WheelSets = wheelSets,
             Throttle = cab.Throttle, Brake = cab.Brake, Needle = cab.Needle, Driver = cab.Driver,

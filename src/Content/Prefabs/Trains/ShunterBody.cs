@@ -6,9 +6,9 @@ namespace SignalGreen.Content;
 /// <summary>A short two-axle shunter: a glazed cab at the front, a low engine hood behind it, yellow-striped buffer beams.</summary>
 internal static class ShunterBody
 {
-    public static BodyPlan Build(ModelKit kit, LocomotiveSpec spec)
+    public static BodyPlan Build(ModelKit kit, LocomotiveDesign design)
     {
-        Color body = spec.BodyColor, trim = spec.TrimColor, dark = spec.AccentColor;
+        Color body = design.BodyColor, trim = design.TrimColor, dark = design.AccentColor;
         var roof = Color.Lerp(body, Color.Black, 0.35f);
         const float deck = 1.35f;
 

@@ -13,9 +13,9 @@ internal static class SteamBody
     /// <summary>Share of the engine's mass that rides in the tender.</summary>
     private const float TenderShare = 0.4f;
 
-    public static BodyPlan Build(ModelKit kit, LocomotiveSpec spec, out float tenderMass)
+    public static BodyPlan Build(ModelKit kit, LocomotiveDesign design, out float tenderMass)
     {
-        Color black = spec.BodyColor, red = spec.TrimColor, brass = spec.AccentColor;
+        Color black = design.BodyColor, red = design.TrimColor, brass = design.AccentColor;
         var smoke = Color.FromHex(0x303238);
         var steel = TrainColors.Tyre;
         const float floor = 1.5f;
@@ -86,7 +86,7 @@ internal static class SteamBody
         plan.Axles.Add(new AxlePlan(-1.3f, 0.75f, true));
         plan.Axles.Add(new AxlePlan(-3.4f, 0.5f, false));
 
-        tenderMass = spec.BodyMass * TenderShare;
+        tenderMass = design.BodyMass * TenderShare;
         plan.TenderKit = new ModelKit();
         plan.Tender = Tender(plan.TenderKit, black, red);
         return plan;

@@ -8,7 +8,7 @@ namespace SignalGreen.Content;
 /// is tuned. Masses are in the physics' units, set against the game's drive torque (40 or 80 per
 /// driven wheel set), not real tonnes; <see cref="BodyMass"/> includes a tender.
 /// </summary>
-public sealed record LocomotiveSpec(
+public sealed record LocomotiveDesign(
     int Number,
     string Name,
     string Description,

@@ -1,13 +1,14 @@
-using SignalGreen.Game;
+namespace SignalGreen.Game;
 
-namespace SignalGreen.Bench;
-
-/// <summary>The game's process-wide values as a fresh process has them, so one engine after another starts alike.</summary>
-internal static class FreshGame
+/// <summary>
+/// The game's process-wide values (singleton instances, shared flags, the layer matrix), put back as a
+/// fresh process has them, so that one engine after another in the same process starts alike.
+/// </summary>
+public static class GameStatics
 {
     public static void Reset()
     {
-        Platform.Physics.ResetLayerCollisions();
+        SignalGreen.Platform.Physics.ResetLayerCollisions();
         TrainController.instance = null;
         TrainController.mouseOverUI = false;
         TrainSelfControll.instance = null;
@@ -23,8 +24,4 @@ internal static class FreshGame
         CharacterAnimator.walk = CharacterAnimator.idle = CharacterAnimator.run = false;
         CharacterAnimator.lookAwayAnim = CharacterAnimator.angryAnim = CharacterAnimator.dismissingAnim = false;
     }
-
-    /// <summary>"Level7" → 7; null for other scenes.</summary>
-    public static int? LevelOf(string scene) =>
-        scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), out int n) ? n : null;
 }
