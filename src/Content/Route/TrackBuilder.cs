@@ -73,10 +73,52 @@ internal static class TrackBuilder
                 chunks.Add(Face(part, new(-2.9f, -0.78f), new(-3.7f, -1.3f)), Matrix4x4.Identity, Skirt);
             }
         }
+        // The far end's buffer stop is a barricade of its own (the route builds it).
         BufferStop(chunks, path, 1.5f, back: true);
-        BufferStop(chunks, path, path.Length - 1.5f, back: false);
         stats.TrackVertices += chunks.VertexCount - before;
         return rails;
+    }
+
+    /// <summary>
+    /// A line of other track along <paramref name="points"/> (on the ground, no bridges): bed, rails and
+    /// shoulders like the route's, set <paramref name="drop"/> metres lower so that where it crosses the
+    /// route the route's own bed lies on top.
+    /// </summary>
+    public static int LaySide(StaticChunks chunks, IReadOnlyList<Vector3> points, float drop)
+    {
+        int before = chunks.VertexCount;
+        // Stretches of about a chunk's length, each drawn as its own batch.
+        var all = Densify(points, 2f);
+        var offset = Matrix4x4.CreateTranslation(0, -drop, 0);
+        int per = (int)(ChunkLength / 2f);
+        for (int from = 0; from < all.Count - 1; from += per)
+        {
+            var line = Simplify(all.GetRange(from, Math.Min(per + 1, all.Count - from)), 0.02f);
+            chunks.Add(MeshFactory.Ribbon(line, BedWidth, SleeperSpacing), Matrix4x4.CreateTranslation(0, BedTop - drop, 0), Color.White, RouteMaterials.Bed);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float c = side * RailOffset, h = RailHead * 0.5f;
+                chunks.Add(Face(line, new(c + h, -RailHeight), new(c + h, 0f)), offset, RailSide);
+                chunks.Add(Face(line, new(c + h, 0f), new(c - h, 0f)), offset, RailTop);
+                chunks.Add(Face(line, new(c - h, 0f), new(c - h, -RailHeight)), offset, RailSide);
+            }
+            float w = BedWidth * 0.5f;
+            chunks.Add(Face(line, new(2.9f, -0.78f), new(w, BedTop)), offset, Shoulder);
+            chunks.Add(Face(line, new(-w, BedTop), new(-2.9f, -0.78f)), offset, Shoulder);
+        }
+        return chunks.VertexCount - before;
+    }
+
+    /// <summary>Points no further apart than <paramref name="spacing"/> along the polyline.</summary>
+    private static List<Vector3> Densify(IReadOnlyList<Vector3> points, float spacing)
+    {
+        var list = new List<Vector3> { points[0] };
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(points[i], points[i + 1]) / spacing));
+            for (int k = 1; k <= n; k++) list.Add(Vector3.Lerp(points[i], points[i + 1], k / (float)n));
+        }
+        return list;
     }
 
     /// <summary>The parts of [a, b] on the ground and on bridges.</summary>
