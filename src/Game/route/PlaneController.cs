@@ -1,4 +1,6 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
 
 namespace SignalGreen.Game;
 
