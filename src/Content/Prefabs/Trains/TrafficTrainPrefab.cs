@@ -22,6 +22,9 @@ public static class TrafficTrainPrefab
     public const float WheelMass = 1.5f;
     public const float LocoMass = 120f, TenderMass = 40f, WagonMass = 40f;
 
+    /// <summary>Grip of the traffic's wheels: enough that the pull set for a speed is never lost to slipping.</summary>
+    public const float TrafficAdhesion = 6f;
+
     private sealed record Vehicle(string Name, VehiclePlan Plan, (Mesh?, Mesh?, Mesh?) Model, float Mass, bool Loco, Color Tyre, Color Centre);
 
     private static readonly ConcurrentDictionary<int, Vehicle[]> Locos = new();
@@ -98,7 +101,8 @@ public static class TrafficTrainPrefab
             {
                 var wheels = WheelSet(root.Transform, $"{v.Name} Axle", new Vector3(0, a.Radius, centre + a.Z), a.Radius, v.Tyre, v.Centre);
                 mass += WheelMass;
-                if (!v.Loco || !a.Driven) continue;
+                // Every axle of the locomotive pulls: a train this heavy would slip on the few the player's design drives.
+                if (!v.Loco) continue;
                 var move = wheels.AddComponent<AiTrainMove>();
                 driven.Add(move);
             }
@@ -195,7 +199,7 @@ public static class TrafficTrainPrefab
         var guide = go.AddComponent<RailGuide>();
         guide.WheelRadius = radius;
         guide.RollingInertia = WheelSetPrefab.RollingInertia;
-        guide.Adhesion = WheelSetPrefab.Adhesion;
+        guide.Adhesion = TrafficAdhesion;
         go.AddComponent<Tyrecheck>();
         Shapes.Part(go.Transform, "Wheels", WheelSetPrefab.Mesh(radius, tyre, centre), Palette.Solid(Color.White), Vector3.Zero, Vector3.One);
         return go;
