@@ -70,3 +70,12 @@ public sealed record RocksEvent(float At, int Count, int FallTime, float Height)
     public float From => At - HillHalf;
     public override float End => At + HillHalf;
 }
+
+/// <summary>
+/// A small plane that the locomotive passing <see cref="RouteEvent.At"/> sends over the line from the
+/// <see cref="Side"/>, <see cref="Height"/> metres up at <see cref="Speed"/> m/s, its engine heard as it nears.
+/// </summary>
+public sealed record PlaneEvent(float At, RouteSide Side, float Height, float Speed) : RouteEvent(At)
+{
+    public override RouteEventKind Kind => RouteEventKind.Plane;
+}

@@ -12,6 +12,7 @@ internal static partial class RouteFileReader
         ["roadCars"] = new[] { "kind", "at", "count", "side", "release", "speed" },
         ["barricade"] = new[] { "kind", "at" },
         ["rocks"] = new[] { "kind", "at", "count", "fallTime", "height" },
+        ["plane"] = new[] { "kind", "at", "side", "height", "speed" },
     };
 
     private static readonly string[] AiTrainFields = { "design", "wagons", "speed", "wait" };
@@ -100,6 +101,9 @@ internal static partial class RouteFileReader
                     RequireStraight(at + ".at", rocks.From, rocks.End, "the cutting");
                     return rocks;
                 }
+                case "plane":
+                    return new PlaneEvent(f.Distance("at"), f.Choice("side", Sides, RouteSide.Left),
+                        Ranged(f, at, "height", 120f, 60f, 300f), Ranged(f, at, "speed", 45f, 20f, 80f));
                 default:
                     return null;
             }
