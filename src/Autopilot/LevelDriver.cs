@@ -21,8 +21,8 @@ internal sealed class LevelDriver
     private const float ApproachSpeed = 7f;
     /// <summary>How far into the front volume the driver aims the locomotive's front.</summary>
     private const float StopAimM = 1.5f;
-    /// <summary>Metres short of a red signal's fine volume the driver stops.</summary>
-    private const float SignalGapM = 4f;
+    /// <summary>Metres short of a red signal's fine volume the driver stops: the signal stays in sight ahead of the cab.</summary>
+    private const float SignalGapM = 18f;
     /// <summary>Speed kept through a wrong station's stop zone, so it cannot take the train.</summary>
     private const float WrongStationFloor = 15f;
     private const float LookaheadM = 1500f;

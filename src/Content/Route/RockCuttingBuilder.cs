@@ -43,7 +43,7 @@ internal static class RockCuttingBuilder
         var rocks = Parts.Empty(root.Transform, "Rocks", origin + Vector3.Transform(new Vector3(0, 0, PatchAhead), frame), frame);
         for (int i = 0; i < e.Count; i++)
         {
-            float radius = random.Range(0.9f, 1.3f);
+            float radius = random.Range(1.1f, 1.6f);
             var rock = new GameObject($"Rock {i + 1}");
             rock.Transform.SetParent(rocks.Transform, false);
             rock.Transform.LocalPosition = new Vector3(random.Range(-50, 50), e.Height, random.Range(-230, -100));
