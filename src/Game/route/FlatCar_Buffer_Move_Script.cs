@@ -39,7 +39,12 @@ public sealed class FlatCar_Buffer_Move_Script : Behaviour
         }
     }
 
-    protected override void OnCollisionStay(Collision collision)
+    // The first step of contact carries the impact; the later ones the push that goes on.
+    protected override void OnCollisionEnter(Collision collision) => Pressed(collision);
+
+    protected override void OnCollisionStay(Collision collision) => Pressed(collision);
+
+    private void Pressed(Collision collision)
     {
         if (collision.GameObject?.Name != "Buffer_Base") return;
         Buffer_Flag = true;
