@@ -76,7 +76,7 @@ internal static class TrackBuilder
             }
         }
         // The far end's buffer stop is a barricade of its own (the route builds it).
-        BufferStop(chunks, path, 1.5f, back: true);
+        StartBufferStop(chunks, path);
         stats.TrackVertices += chunks.VertexCount - before;
         return rails;
     }
@@ -141,12 +141,11 @@ internal static class TrackBuilder
     /// <summary>One flat face swept along the line, from <paramref name="p0"/> to <paramref name="p1"/> in the track's cross-section (it faces their right-hand side).</summary>
     private static Mesh Face(IReadOnlyList<Vector3> line, Vector2 p0, Vector2 p1) => MeshFactory.Extrude(line, new[] { p0, p1 }, false, 4f);
 
-    /// <summary>Beams across the track at its very ends, facing the train that comes.</summary>
-    private static void BufferStop(StaticChunks chunks, RoutePath path, float at, bool back)
+    /// <summary>A beam across the track just behind the trains at the start, facing them.</summary>
+    private static void StartBufferStop(StaticChunks chunks, RoutePath path)
     {
-        var p = path.PointAt(at);
-        var q = path.LevelRotationAt(at);
-        if (back) q *= MathUtil.AngleAxis(180f, MathUtil.Up);
+        var p = path.PointAt(1.5f);
+        var q = path.LevelRotationAt(1.5f) * MathUtil.AngleAxis(180f, MathUtil.Up);
         Vector3 W(float x, float y, float z) => p + Vector3.Transform(new Vector3(x, y, z), q);
         var red = Color.FromHex(0xC23B2E);
         var steel = Color.FromHex(0x4A4F57);

@@ -186,22 +186,11 @@ public static class TrafficTrainPrefab
 
     private static GameObject WheelSet(Transform parent, string name, Vector3 local, float radius, Color tyre, Color centre)
     {
-        var go = Shapes.Empty(parent, name, local);
-        go.Layer = TrainLayers.Traffic;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = WheelMass;
+        var go = WheelSetPrefab.Axle(parent, name, local, radius, tyre, centre, TrainLayers.Traffic, WheelMass, TrafficAdhesion);
+        var rb = go.GetComponent<Rigidbody>()!;
         rb.Drag = BodyDrag;
         rb.AngularDrag = BodyDrag;
-        var round = go.AddComponent<CapsuleCollider>();
-        round.Direction = 0;
-        round.Radius = radius;
-        round.Height = 2f * (WheelSetPrefab.WheelOffset + WheelSetPrefab.WheelWidth);
-        var guide = go.AddComponent<RailGuide>();
-        guide.WheelRadius = radius;
-        guide.RollingInertia = WheelSetPrefab.RollingInertia;
-        guide.Adhesion = TrafficAdhesion;
         go.AddComponent<Tyrecheck>();
-        Shapes.Part(go.Transform, "Wheels", WheelSetPrefab.Mesh(radius, tyre, centre), Palette.Solid(Color.White), Vector3.Zero, Vector3.One);
         return go;
     }
 }
