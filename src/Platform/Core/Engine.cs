@@ -38,6 +38,7 @@ public sealed class Engine : IDisposable
         Render = new RenderWorld(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this, Backend.Audio);
+        SaveNotice = new SaveNotice(this);
     }
 
     public IPlatformBackend Backend { get; }
@@ -51,6 +52,8 @@ public sealed class Engine : IDisposable
     public RenderWorld Render { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+    /// <summary>The banner that tells the player when progress cannot be kept in its file.</summary>
+    public SaveNotice SaveNotice { get; }
     public RandomSource Random { get; }
     public DateClock Dates { get; }
     public string? DataDir { get; }
@@ -101,6 +104,7 @@ public sealed class Engine : IDisposable
         var time = Time;
         time.BeginFrame(Clock.NextFrame(), Clock.Now);
         Log.Frame = time.FrameCount;
+        Log.Tick(Clock.Now);
 
         Backend.PollInput(_raw);
         InputFilter?.Invoke(_raw);
