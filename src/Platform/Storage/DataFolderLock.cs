@@ -30,7 +30,7 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException e) when (HeldByAnother(e)) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warning = $"The data folder {dir} cannot be locked ({e.Message}); another game started on it would not be stopped";
+            warning = $"The data folder {dir} cannot be locked ({e.Message.TrimEnd('.')}); another game started on it would not be stopped";
             return new DataFolderLock(null);
         }
     }

@@ -56,13 +56,13 @@ public sealed class SaveNotice
         var canvas = UiBuilder.Canvas(ObjectName, sortingOrder: 1100);
         _root = canvas.GameObject;
         EngineObject.DontDestroyOnLoad(_root);
-        var banner = UiBuilder.Panel(canvas, "Banner", UiPlace.At(UiAnchor.Top, 0, -14, 1040, 118), new Color(0.52f, 0.09f, 0.07f, 0.94f));
+        var banner = UiBuilder.Panel(canvas, "Banner", UiPlace.At(UiAnchor.Top, 0, -12, 1040, 104), new Color(0.50f, 0.09f, 0.07f, 1f));
         banner.RaycastTarget = false;
         banner.OutlineWidth = 2f;
         banner.OutlineColor = new Color(1f, 0.8f, 0.3f, 0.9f);
-        _message = UiBuilder.Label(banner, "Message", "", UiPlace.Stretch(22, 40, 150, 10), 20, TextAnchor.UpperLeft);
+        _message = UiBuilder.Label(banner, "Message", "", UiPlace.Stretch(22, 36, 150, 10), 20, TextAnchor.UpperLeft);
         _message.Wrap = true;
-        _folder = UiBuilder.Label(banner, "Folder", "", UiPlace.Stretch(22, 8, 150, 84), 17, TextAnchor.MiddleLeft, UiTheme.Accent);
+        _folder = UiBuilder.Label(banner, "Folder", "", UiPlace.Stretch(22, 8, 150, 72), 17, TextAnchor.MiddleLeft, UiTheme.Accent);
         UiBuilder.Button(banner, "OK", "OK", UiPlace.At(UiAnchor.Right, -20, 0, 110, 56), Dismiss);
     }
 }

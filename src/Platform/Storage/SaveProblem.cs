@@ -13,6 +13,7 @@ public sealed record SaveProblem(string Message, string Folder, bool CannotSave)
     internal static string Reason(Exception e) => e switch
     {
         UnauthorizedAccessException => "the game is not allowed to write there",
+        DirectoryNotFoundException => "its folder cannot be made (a file may stand in the way)",
         IOException io when io.HResult is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027) => "the disk is full",
         IOException io when io.HResult is 30 or unchecked((int)0x80070013) => "the disk is read-only",
         IOException io when io.HResult is 17 or 20 or 21 or unchecked((int)0x800700B7) or unchecked((int)0x80070050) => "another file or folder is in the way",

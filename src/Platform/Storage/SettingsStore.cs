@@ -181,7 +181,7 @@ public sealed class SettingsStore
     {
         string reason = SaveProblem.Reason(ex);
         if (_writeProblem is null)
-            Log.Error($"Progress could not be saved to {target}: {ex.Message}. The game keeps it in memory and tries again while it runs");
+            Log.Error($"Progress could not be saved to {target}: {ex.Message.TrimEnd('.')}. The game keeps it in memory and tries again while it runs");
         else
             Log.Info($"Saving to {target} failed again: {ex.Message}");
         _writeProblem = reason;
@@ -206,7 +206,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LeaveAlone(path, ReadReason(path, e), unreadable: true);
-            Log.Error($"Settings file {path} could not be read ({e.Message}). The game starts from defaults, leaves the file as it is and saves this session as {Path.GetFileName(_sidePath)}");
+            Log.Error($"Settings file {path} could not be read ({e.Message.TrimEnd('.')}). The game starts from defaults, leaves the file as it is and saves this session as {Path.GetFileName(_sidePath)}");
             return;
         }
         RemoveTemporaries(path);
@@ -230,7 +230,7 @@ public sealed class SettingsStore
         if (aside is null)
         {
             LeaveAlone(path, $"it is damaged and could not be set aside ({SaveProblem.Reason(failure!)})", unreadable: false);
-            Log.Error($"Damaged settings file {path} could not be set aside ({failure!.Message}); it is left as it is and this session is saved as {Path.GetFileName(_sidePath)}");
+            Log.Error($"Damaged settings file {path} could not be set aside ({failure!.Message.TrimEnd('.')}); it is left as it is and this session is saved as {Path.GetFileName(_sidePath)}");
             return;
         }
         Log.Warning($"Kept the damaged settings file as {aside}; {content.Count} values were read from it, the rest start from defaults");
