@@ -18,7 +18,7 @@ public sealed class testmoveDummy : Behaviour
 
     protected override void Start()
     {
-        power = MoveTrain.EnginePower(StoredKeys.SelTrain.Get());
+        power = MoveTrain.EnginePower(StoredKeys.SelectedLocomotive());
         if (power == 40) Log.Info("Power40");
         if (rb is not null)
         {

@@ -37,7 +37,7 @@ public sealed class BGSoundManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.J)) StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + 10000);
+        if (Input.GetKey(Key.J)) StoredKeys.TotalMoney.Add(10000);
         if (Input.GetKey(Key.RightControl))
         {
             if (Input.GetKeyDown(Key.Left))

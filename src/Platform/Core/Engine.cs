@@ -32,7 +32,7 @@ public sealed class Engine : IDisposable
         Random = new RandomSource(options.Seed ?? (int)(Clock.Now * 1e6 % int.MaxValue) ^ Environment.ProcessId);
         Dates = new DateClock();
         DataDir = options.DataDir;
-        Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName));
+        Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName), options.StoreFiles ?? StoreFiles.Disk);
         Scenes = new SceneSystem(this, options.Scenes);
         Physics = new PhysicsWorld(this);
         Render = new RenderWorld(this);

@@ -12,6 +12,9 @@ public sealed class EngineOptions
     /// <summary>Seed of the engine's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Test seam: the file operations of the settings store (a disk that fails on demand).</summary>
+    internal StoreFiles? StoreFiles { get; init; }
+
     /// <summary>Where log lines go; null keeps the default (standard error).</summary>
     public Action<LogEntry>? LogSink { get; init; }
 }
