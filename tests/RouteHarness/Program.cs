@@ -29,18 +29,18 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
-if (!RaylibBackend.HasDisplay())
-{
-    Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-    return 3;
-}
-
 RouteFile routeFile;
 try { routeFile = fromFile is null ? RouteFile.Load(level) : RouteFile.ReadFile(fromFile); }
 catch (RouteFormatException e)
 {
     Console.Error.WriteLine(e.Message);
     return 2;
+}
+
+if (!RaylibBackend.HasDisplay())
+{
+    Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+    return 3;
 }
 
 RouteBuild? route = null;

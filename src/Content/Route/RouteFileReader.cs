@@ -102,7 +102,7 @@ internal static class RouteFileReader
             float total = 0f;
             foreach (var piece in track) total += piece.Length;
             if (!RouteLimits.RouteLength.Contains(total))
-                throw Error("track", $"the pieces make {Num(total)} m of line; a route is {RouteLimits.RouteLength} long");
+                throw Error("track", $"the pieces make {Metres(total)} m of line; a route is {RouteLimits.RouteLength} long");
             _path = RouteGeometry.Lay(position, heading, track, out int[] starts);
             var pieceStarts = Array.ConvertAll(starts, i => _path.DistanceAt(i));
             if (trainAt > _path.Length) throw PastEnd("start.trainAt", trainAt);
