@@ -3,7 +3,12 @@ using System.Globalization;
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.App;
 

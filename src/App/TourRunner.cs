@@ -1,7 +1,9 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Storage;
 
 namespace SignalGreen.App;
 

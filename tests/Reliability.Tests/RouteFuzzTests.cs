@@ -1,5 +1,9 @@
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.UI;
 using Xunit.Abstractions;
 
 namespace SignalGreen.Reliability.Tests;

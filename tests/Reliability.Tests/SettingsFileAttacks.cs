@@ -1,5 +1,8 @@
 using System.Text;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Reliability.Tests;
 

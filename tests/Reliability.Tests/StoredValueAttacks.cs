@@ -1,5 +1,8 @@
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Reliability.Tests;
 

@@ -1,5 +1,7 @@
 using SignalGreen.Content.Ui;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>Which component operations the native layer may call: those marked <see cref="NativeMessageHandlerAttribute"/>.</summary>
 internal static class NativeEntryPoints

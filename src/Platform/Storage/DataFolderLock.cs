@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Storage;
 
 /// <summary>
 /// Holds a data folder for one running game, so two games never write the same progress (the last

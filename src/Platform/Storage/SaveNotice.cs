@@ -1,4 +1,8 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.UI;
+
+namespace SignalGreen.Platform.Storage;
 
 /// <summary>
 /// Tells the player, over whatever scene is showing, when progress is not being kept in its file

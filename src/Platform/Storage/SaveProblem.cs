@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Storage;
 
 /// <summary>
 /// Why progress is not being kept where it belongs, in words for the player: saving fails, or the

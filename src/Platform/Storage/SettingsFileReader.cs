@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Storage;
 
 /// <summary>What a settings file held: the values that could be read and what was wrong with the rest.</summary>
 internal sealed class SettingsFileContent

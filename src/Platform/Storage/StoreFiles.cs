@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Storage;
 
 /// <summary>
 /// The file operations the settings store makes, in one place so tests can make any of them fail

@@ -1,6 +1,10 @@
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Reliability.Tests;
 

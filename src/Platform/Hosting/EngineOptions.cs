@@ -1,4 +1,8 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
+
+namespace SignalGreen.Platform.Hosting;
 
 /// <summary>How to build an engine.</summary>
 public sealed class EngineOptions
