@@ -54,6 +54,16 @@ internal static class AppRun
     /// <param name="env">variables to set for the program (null removes one)</param>
     public static Result Run(IEnumerable<string> args, bool window, int timeoutS = 240, IReadOnlyDictionary<string, string?>? env = null)
     {
+        var result = RunOnce(args, window, timeoutS, env);
+        // xvfb-run -a can pick the same free display as another run starting at the same moment; its
+        // server then fails to start and the program never ran: once more is enough.
+        if (window && result.Stderr.Contains("xvfb-run: error: Xvfb failed to start", StringComparison.Ordinal))
+            result = RunOnce(args, window, timeoutS, env);
+        return result;
+    }
+
+    private static Result RunOnce(IEnumerable<string> args, bool window, int timeoutS, IReadOnlyDictionary<string, string?>? env)
+    {
         var psi = StartInfo(args, window, env);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
