@@ -49,6 +49,23 @@ public class PassengerAndDoorTests
         Assert.True(Vector3.Distance(LastPoint(p.PathGroup!), p.Transform.Position) < 1e-3f);
     }
 
+    [Fact]
+    public void StepIn_WithNoBoardingPoints_StillOffersTheCloseButton()
+    {
+        using var level = Boarding();
+        var p = level.Driven.Passengers[0];
+        p.Path.Clear();
+        var start = p.Transform.Position;
+
+        level.Controller.TrainOnTrack!.SendMessage("OpenAllDoors");
+        level.Host.StepGameSeconds(2.05f);
+
+        Assert.True(level.Controller.DoorCanbeClosed);
+        Assert.True(level.DoorButton.ActiveSelf);
+        Assert.Same(level.DoorSprites[1], level.DoorImage.Sprite);
+        Assert.Equal(start, p.Transform.Position);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
