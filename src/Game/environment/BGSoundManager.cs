@@ -35,8 +35,10 @@ public sealed class BGSoundManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Developer keys, live only in a developer's run: J adds coins, right Ctrl with the arrows steps the time scale.</summary>
     protected override void Update()
     {
+        if (!Application.DeveloperMode) return;
         if (Input.GetKey(Key.J)) StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + 10000);
         if (Input.GetKey(Key.RightControl))
         {

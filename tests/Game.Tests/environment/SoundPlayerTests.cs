@@ -142,26 +142,29 @@ public class SoundPlayerTests
         Assert.False(level.SoundPlayer!.Sources[0].IsPlaying);
     }
 
-    [Fact]
-    public void DeveloperKeys_AddCoinsWhileJIsHeld_AndStepTheTimeScale()
+    [Theory]
+    [InlineData(true, 30000, 2f, 0f)]
+    [InlineData(false, 0, 1f, 1f)]
+    public void DeveloperKeys_InADevelopersRunOnly_AddCoinsWhileJIsHeld_AndStepTheTimeScale(bool developer, int coins, float afterRight, float afterLefts)
     {
         using var host = GameHosts.Start(() => SoundPlayers.Build("BGSound"));
+        host.Engine.DeveloperMode = developer;
         host.Step();
 
         host.KeyDown(Key.J);
         host.Step(3);
         host.KeyUp(Key.J);
         host.Step();
-        Assert.Equal(30000, host.Settings.GetInt("TotalMoney"));
+        Assert.Equal(coins, host.Settings.GetInt("TotalMoney"));
 
         host.PressKey(Key.Right);
         Assert.Equal(1f, Time.TimeScale);
         host.KeyDown(Key.RightControl);
         host.PressKey(Key.Right);
-        Assert.Equal(2f, Time.TimeScale);
+        Assert.Equal(afterRight, Time.TimeScale);
         host.PressKey(Key.Left);
         host.PressKey(Key.Left);
         host.PressKey(Key.Left);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(afterLefts, Time.TimeScale);
     }
 }
