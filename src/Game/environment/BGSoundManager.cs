@@ -27,7 +27,9 @@ public sealed class BGSoundManager : Behaviour
         }
         instance = this;
         Sources = GetComponents<AudioSource>();
-        Music?.Play();
+        // A level stops the music as it starts; when the player itself starts inside a running level
+        // (the level opened first), that stop came before this player existed, so it stays quiet here.
+        if (TrainController.instance is not { IsDestroyed: false }) Music?.Play();
     }
 
     protected override void OnDestroy()

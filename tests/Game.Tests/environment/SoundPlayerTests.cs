@@ -132,14 +132,22 @@ public class SoundPlayerTests
         Assert.Equal(1f, AudioListener.Volume);
     }
 
-    [Fact]
-    public void LevelStart_StopsTheCarriedOverMusic()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LevelStart_LeavesTheMusicStopped_WhetherThePlayerCameAlongOrStartsInTheLevel(bool carriedOver)
     {
-        using var level = LevelScene.Start(l => l.WithSoundPlayer = true);
+        BGSoundManager? inLevel = null;
+        using var level = LevelScene.Start(l =>
+        {
+            l.WithSoundPlayer = carriedOver;
+            if (!carriedOver) l.Dress = _ => inLevel = SoundPlayers.Build("BGSound");
+        });
         level.Step(10);
 
-        Assert.Same(level.SoundPlayer, BGSoundManager.instance);
-        Assert.False(level.SoundPlayer!.Sources[0].IsPlaying);
+        var player = carriedOver ? level.SoundPlayer : inLevel;
+        Assert.Same(player, BGSoundManager.instance);
+        Assert.False(player!.Sources[0].IsPlaying);
     }
 
     [Theory]
