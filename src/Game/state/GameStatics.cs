@@ -17,6 +17,7 @@ public static class GameStatics
         ObjectivePopUp.instance = null;
         BGSoundManager.instance = null;
         SceneFader.instance = null;
+        ScreenNotice.instance = null;
         AccelLiver.enabled = true;
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";

@@ -8,8 +8,8 @@ public class LoadingSceneTests
 {
     private static HeadlessHost Start(string target)
     {
+        GameStatics.Reset();
         Loading.LevelToGO = target;
-        BGSoundManager.instance = null;
         var scenes = new SceneCatalogue()
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add("Menu", () => new GameObject("MenuMarker"))

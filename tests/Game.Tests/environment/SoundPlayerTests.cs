@@ -115,18 +115,25 @@ public class SoundPlayerTests
         Assert.Same(on, toggle.musicSprite.Sprite);
     }
 
-    [Fact]
-    public void SoundSwitch_InsideALevel_IsUndoneNextFrame_AndTheNextPressLeavesSoundOn()
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void InALevel_PausingSilencesForOneFrame_ButTheSoundSwitchHolds(bool switchedOff, float volumeAfter)
     {
         using var level = LevelScene.Start();
         level.Step();
         var toggle = new GameObject("SoundSwitch").AddComponent<Mute>();
+        if (switchedOff) toggle.taggleMute();
 
-        toggle.taggleMute();
-        level.Step();
-        Assert.Equal(1f, AudioListener.Volume);
-        Assert.True(Mute.mute);
+        level.Controller.PauseGame(true);
+        Assert.Equal(0f, AudioListener.Volume);
+        level.Step(2);
+        Assert.Equal(volumeAfter, AudioListener.Volume);
+        level.Controller.PauseGame(false);
+        level.Step(2);
+        Assert.Equal(volumeAfter, AudioListener.Volume);
 
+        if (!switchedOff) return;
         toggle.taggleMute();
         Assert.False(Mute.mute);
         Assert.Equal(1f, AudioListener.Volume);
