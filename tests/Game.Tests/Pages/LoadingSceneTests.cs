@@ -2,6 +2,7 @@ using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
 
