@@ -24,7 +24,5 @@ public static class GameStatics
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
-        CharacterAnimator.walk = CharacterAnimator.idle = CharacterAnimator.run = false;
-        CharacterAnimator.lookAwayAnim = CharacterAnimator.angryAnim = CharacterAnimator.dismissingAnim = false;
     }
 }
