@@ -20,12 +20,13 @@ public static class ScreenOverlays
         faderCanvas.GameObject.AddComponent<SceneFader>().Fader = black;
 
         var noticeCanvas = UiBuilder.Canvas(NoticeName, sortingOrder: 1000);
-        var pill = UiBuilder.Panel(noticeCanvas, "Panel", UiPlace.At(UiAnchor.Top, 0, -104, 760, 64), UiColors.Glass, 32);
+        // Low on the screen, where pages keep clear, on a solid card so nothing behind shows through.
+        var pill = UiBuilder.Panel(noticeCanvas, "Panel", UiPlace.At(UiAnchor.Bottom, 0, 48, 560, 64), UiColors.Card, 32);
         pill.RaycastTarget = false;
         pill.OutlineWidth = 2f;
         pill.OutlineColor = UiColors.Caution;
         UiKit.Picture(pill, "Icon", IconFactory.Warning, UiPlace.At(UiAnchor.Left, 20, 0, 40, 40)).RaycastTarget = false;
-        var line = UiKit.Label(pill, "Line", "", UiPlace.Stretch(72, 0, 24, 0), 24, TextAnchor.MiddleLeft, bold: true);
+        var line = UiKit.Label(pill, "Line", "", UiPlace.Stretch(72, 0, 32, 0), 24, bold: true);
         line.BestFit = true;
         line.MinFontSize = 14;
         line.RaycastTarget = false;
