@@ -20,6 +20,8 @@ public class Level1DriveTests
         host.KeyDown(Key.W);
         host.Step();
         var music = BGSoundManager.instance!.Sources[0];
+        var fader = SceneFader.instance!.Fader!;
+        Assert.True(fader.Color.A > 0.5f, "the level fades in from black");
         host.StepUntil("the intro hands the train over", () =>
         {
             Assert.False(music.IsPlaying);
@@ -30,6 +32,7 @@ public class Level1DriveTests
             return false;
         }, 30f);
 
+        Assert.Equal(0f, fader.Color.A);
         host.StepUntil("the throttle is fully open", () => c.Accel >= 1f, 5f);
         host.StepUntil("the train reaches its top speed", () => c.Speed >= (int)train.MaxSpeed, 60f);
         host.KeyUp(Key.W);
