@@ -21,14 +21,7 @@ public sealed class ScreenNotice : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-        if (_leftS <= 0f) Panel?.SetActive(false);
+        if (FirstCopy.Keep(ref instance, this) && _leftS <= 0f) Panel?.SetActive(false);
     }
 
     protected override void OnDestroy()
