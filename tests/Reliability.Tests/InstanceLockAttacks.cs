@@ -10,23 +10,27 @@ public class InstanceLockAttacks : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    /// <summary>Waits (on the process, never a sleep) until the running game holds the folder.</summary>
-    private static void UntilHeld(AppRun.Child game, string dir)
+    /// <summary>
+    /// Waits (on the process, never a sleep) until the running game has saved once: it took the
+    /// folder's lock before anything else. (Probing the lock itself could take it from the game.)
+    /// </summary>
+    private static void UntilSaved(AppRun.Child game, string settings, DateTime since)
     {
-        for (int i = 0; i < 600 && !game.Process.HasExited; i++)
+        for (int i = 0; i < 1200 && !game.Process.HasExited; i++)
         {
-            using (var probe = DataFolderLock.TryAcquire(dir, out _)) if (probe is null) return;
+            if (File.Exists(settings) && File.GetLastWriteTimeUtc(settings) > since) return;
             game.Process.WaitForExit(50);
         }
-        Assert.Fail($"The game never took its data folder\n{game.Stderr}");
+        Assert.Fail($"The game never saved\n{game.Stderr}");
     }
 
     [Fact]
     public void ASecondGameOnTheSameFolder_SaysTheGameIsRunning_AndLeavesItsProgressAlone()
     {
         File.WriteAllText(_dir.Settings, """{"version":1,"ints":{"TotalMoney":1800},"texts":{}}""");
+        var written = File.GetLastWriteTimeUtc(_dir.Settings);
         using var first = AppRun.Start(new[] { "--headless", "--scene", "LevelComplete", "--frames", "100000000", "--data-dir", _dir.Path });
-        UntilHeld(first, _dir.Path);
+        UntilSaved(first, _dir.Settings, written);
 
         var second = AppRun.Run(new[] { "--headless", "--scene", "LevelComplete", "--frames", "600", "--data-dir", _dir.Path }, window: false, timeoutS: 60);
         Assert.Equal(4, second.ExitCode);
@@ -39,7 +43,7 @@ public class InstanceLockAttacks : IDisposable
         first.Kill();
         // Only the first game paid its reward into the file; the second one never wrote.
         int coins = new SettingsStore(_dir.Settings).GetInt("TotalMoney");
-        Assert.True(coins is 1800 or > 1800 and < 3600, $"{coins} coins");
+        Assert.True(coins is > 1800 and < 3600, $"{coins} coins");
     }
 
     [Fact]
@@ -47,7 +51,7 @@ public class InstanceLockAttacks : IDisposable
     {
         if (AppRun.WindowUnavailable() is not null) return;
         using var first = AppRun.Start(new[] { "--headless", "--frames", "100000000", "--data-dir", _dir.Path });
-        UntilHeld(first, _dir.Path);
+        UntilSaved(first, _dir.Settings, DateTime.MinValue);
         string shot = _dir.File("running.png");
         var second = AppRun.Run(new[] { "--screenshot", shot, "--after", "0.5", "--data-dir", _dir.Path }, window: true, timeoutS: 120);
         Assert.Equal(4, second.ExitCode);

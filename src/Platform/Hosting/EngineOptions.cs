@@ -19,6 +19,9 @@ public sealed class EngineOptions
     /// <summary>Test seam: the file operations of the settings store (a disk that fails on demand).</summary>
     internal StoreFiles? StoreFiles { get; init; }
 
+    /// <summary>A developer's run: developer aids (cheat keys and the like) are live. Off in a player's build.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>Where log lines go; null keeps the default (standard error).</summary>
     public Action<LogEntry>? LogSink { get; init; }
 }
