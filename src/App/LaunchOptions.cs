@@ -23,6 +23,8 @@ internal sealed record LaunchOptions
     public IReadOnlyList<int>? Levels { get; init; }
     /// <summary>Folder for the screenshot tour's pictures.</summary>
     public string? Tour { get; init; }
+    /// <summary>Developer aids are live (cheat keys).</summary>
+    public bool Dev { get; init; }
 
     /// <summary>Parses the arguments; on a bad command line returns null after printing why.</summary>
     public static LaunchOptions? Parse(string[] args, out int exitCode)
@@ -44,8 +46,9 @@ internal sealed record LaunchOptions
             Arity = ArgumentArity.ZeroOrOne,
         };
         var levels = new Option<string?>("--levels") { Description = "With --autoplay: play levels FIRST-LAST (or one level N) one after another through the game's pages" };
+        var dev = new Option<bool>("--dev") { Description = "Developer aids: J adds 10,000 coins a frame, right Ctrl with Left/Right steps the time scale" };
         var tour = new Option<string?>("--tour") { Description = "In the window: visit every scene and the main moments of a level, saving one PNG each into this folder, then quit" };
-        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose, autoplay, levels, tour };
+        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose, autoplay, levels, tour, dev };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -72,11 +75,19 @@ internal sealed record LaunchOptions
             Native = result.GetValue(native) ?? Array.Empty<string>(),
             Verbose = result.GetValue(verbose),
             Tour = result.GetValue(tour),
+            Dev = result.GetValue(dev),
         };
         if (result.GetResult(autoplay) is not null)
         {
             string style = result.GetValue(autoplay) ?? "careful";
-            if (!Enum.TryParse<PilotStyle>(style, ignoreCase: true, out var pilot) || !Enum.IsDefined(pilot))
+            // By name only: an enum parse would also take "1" for careless.
+            PilotStyle? pilot = style.ToLowerInvariant() switch
+            {
+                "careful" => PilotStyle.Careful,
+                "careless" => PilotStyle.Careless,
+                _ => null,
+            };
+            if (pilot is null)
             {
                 Console.Error.WriteLine($"--autoplay takes 'careful' or 'careless', not '{style}'");
                 exitCode = 2;
@@ -93,7 +104,22 @@ internal sealed record LaunchOptions
         }
         if (o.Tour is not null && o.Headless) { Console.Error.WriteLine("--tour needs the window; leave out --headless"); exitCode = 2; return null; }
         if (o.Frames is <= 0) { Console.Error.WriteLine("--frames needs a positive number"); exitCode = 2; return null; }
-        if (o.After < 0) { Console.Error.WriteLine("--after needs zero or more seconds"); exitCode = 2; return null; }
+        if (!double.IsFinite(o.After) || o.After < 0) { Console.Error.WriteLine($"--after needs zero or more seconds, not {o.After}"); exitCode = 2; return null; }
+        foreach (var (flag, value) in new[] { ("--data-dir", o.DataDir), ("--report", o.Report), ("--screenshot", o.Screenshot), ("--tour", o.Tour) })
+        {
+            if (value is not null && string.IsNullOrWhiteSpace(value))
+            {
+                Console.Error.WriteLine($"{flag} needs a path, not an empty text");
+                exitCode = 2;
+                return null;
+            }
+        }
+        if (o.Report is not null && RunReport.CannotWrite(o.Report) is { } why)
+        {
+            Console.Error.WriteLine($"--report {o.Report}: {why}");
+            exitCode = 2;
+            return null;
+        }
         if (o.Screenshot is not null && o.Headless) { Console.Error.WriteLine("--screenshot needs the window; leave out --headless"); exitCode = 2; return null; }
         return o;
     }

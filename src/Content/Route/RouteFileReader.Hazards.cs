@@ -22,20 +22,6 @@ internal static partial class RouteFileReader
 
     private sealed partial class Reading
     {
-        private float Ranged(Fields f, string at, string name, float fallback, float min, float max)
-        {
-            float v = f.Number(name, fallback);
-            if (v < min || v > max) throw Error($"{at}.{name}", $"{Num(v)} must be between {Num(min)} and {Num(max)}");
-            return v;
-        }
-
-        private int RangedWhole(Fields f, string at, string name, int fallback, int min, int max)
-        {
-            int v = f.Whole(name, fallback);
-            if (v < min || v > max) throw Error($"{at}.{name}", $"{v} must be between {min} and {max}");
-            return v;
-        }
-
         private RouteEvent? ReadHazard(string kind, Fields f, string at)
         {
             float length = _path!.Length;
@@ -44,10 +30,10 @@ internal static partial class RouteFileReader
                 case "aiCrossing":
                 {
                     float d = f.Distance("at");
-                    float angle = Ranged(f, at, "angle", 70f, 30f, 150f);
+                    float angle = f.Number("angle", RouteLimits.CrossingAngle, 70f);
                     var side = f.Choice("side", Sides, RouteSide.Left);
-                    float activator = Ranged(f, at, "activator", 400f, 150f, 1000f);
-                    float signal = Ranged(f, at, "signal", 80f, 30f, 300f);
+                    float activator = f.Number("activator", RouteLimits.AiActivator, 400f);
+                    float signal = f.Number("signal", RouteLimits.AiSignal, 80f);
                     if (signal > activator - 40f) throw Error(at + ".signal", $"{Num(signal)} leaves less than 40 m between the activator ({Num(activator)} m before the crossing) and the signal");
                     if (d - activator < 0f) throw Error(at + ".activator", $"{Num(activator)} m before {Num(d)} would lie before the route begins");
                     var train = ReadAiTrain(f.Object("train", AiTrainFields, "an AI train"), at + ".train", first: true);
@@ -61,15 +47,16 @@ internal static partial class RouteFileReader
                 {
                     float from = f.Distance("from");
                     float to = f.Distance("to");
-                    if (to < from + 200f || to > from + 2000f) throw Error(at + ".to", $"{Num(to)} must lie 200 to 2000 m after from ({Num(from)})");
+                    if (RouteLimits.DummyLength.Problem(to - from) is not null)
+                        throw Error(at + ".to", $"{Num(to)} must lie {RouteLimits.DummyLength} after from ({Num(from)})");
                     var side = f.Choice("side", Sides, RouteSide.Right);
-                    float offset = Ranged(f, at, "offset", 7f, 6f, 14f);
+                    float offset = f.Number("offset", RouteLimits.DummyOffset, 7f);
                     bool oncoming = f.Choice("direction", Directions, true);
-                    float speed = Ranged(f, at, "speed", 12f, 3f, 30f);
-                    int design = RangedWhole(f, at, "design", 2, 1, LocomotiveCatalog.Count);
-                    int wagons = RangedWhole(f, at, "wagons", 3, 0, 6);
-                    float activator = f.Number("activator", oncoming ? from : MathF.Max(0f, from - 150f));
-                    if (activator < 0f || activator > to) throw Error(at + ".activator", $"{Num(activator)} must lie on the route before the end of the parallel track ({Num(to)})");
+                    float speed = f.Number("speed", RouteLimits.DummySpeed, 12f);
+                    int design = f.Whole("design", RouteLimits.Design, 2);
+                    int wagons = f.Whole("wagons", RouteLimits.DummyWagons, 3);
+                    // On the route, before the end of the parallel track.
+                    float activator = f.Number("activator", new NumberRange(0, to, "m"), oncoming ? from : MathF.Max(0f, from - 150f));
                     if (from < 30f || to > length - 30f) throw Error(at + ".from", $"the parallel track ({Num(from)} to {Num(to)}) needs 30 m of the route at either end");
                     RequireStraight(at + ".from", from - 20f, to + 20f, "a parallel track", oneGrade: true);
                     return new DummyTrainEvent(from, to, side, offset, oncoming, speed, design, wagons, activator);
@@ -77,11 +64,11 @@ internal static partial class RouteFileReader
                 case "roadCars":
                 {
                     float d = f.Distance("at");
-                    int count = RangedWhole(f, at, "count", 2, 1, 4);
+                    int count = f.Whole("count", RouteLimits.CarCount, 2);
                     var side = f.Choice("side", Sides, RouteSide.Right);
-                    float release = Ranged(f, at, "release", 100f, 70f, 400f);
+                    float release = f.Number("release", RouteLimits.CarRelease, 100f);
                     if (d + release > length) throw PastEnd(at + ".release", d + release);
-                    float speed = Ranged(f, at, "speed", 8f, 4f, 20f);
+                    float speed = f.Number("speed", RouteLimits.CarSpeed, 8f);
                     return new RoadCarsEvent(d, count, side, d + release, speed);
                 }
                 case "barricade":
@@ -93,9 +80,9 @@ internal static partial class RouteFileReader
                 case "rocks":
                 {
                     float d = f.Distance("at");
-                    int count = RangedWhole(f, at, "count", 8, 1, 16);
-                    int fallTime = RangedWhole(f, at, "fallTime", 20, 0, 900);
-                    float height = Ranged(f, at, "height", 16f, 12f, 40f);
+                    int count = f.Whole("count", RouteLimits.RockCount, 8);
+                    int fallTime = f.Whole("fallTime", RouteLimits.RockFallTime, 20);
+                    float height = f.Number("height", RouteLimits.RockHeight, 16f);
                     var rocks = new RocksEvent(d, count, fallTime, height);
                     if (rocks.From < 0f || rocks.End > length) throw Error(at + ".at", $"the rocks' hill ({Num(rocks.From)} to {Num(rocks.End)}) must lie on the route (0 to {Metres(length)} m)");
                     RequireStraight(at + ".at", rocks.From, rocks.End, "the cutting");
@@ -103,7 +90,7 @@ internal static partial class RouteFileReader
                 }
                 case "plane":
                     return new PlaneEvent(f.Distance("at"), f.Choice("side", Sides, RouteSide.Left),
-                        Ranged(f, at, "height", 120f, 60f, 300f), Ranged(f, at, "speed", 45f, 20f, 80f));
+                        f.Number("height", RouteLimits.PlaneHeight, 120f), f.Number("speed", RouteLimits.PlaneSpeed, 45f));
                 default:
                     return null;
             }
@@ -112,17 +99,17 @@ internal static partial class RouteFileReader
         private AiTrainPlan ReadAiTrain(Fields? f, string at, bool first)
         {
             if (f is null) return new AiTrainPlan(4, 6, 5f, 60f);
-            int design = RangedWhole(f, at, "design", first ? 4 : 1, 1, LocomotiveCatalog.Count);
-            int wagons = first ? RangedWhole(f, at, "wagons", 6, 1, 10) : RangedWhole(f, at, "wagons", 3, 1, 4);
-            float speed = first ? Ranged(f, at, "speed", 5f, 2f, 15f) : Ranged(f, at, "speed", 3f, 2f, 8f);
-            float wait = first ? Ranged(f, at, "wait", 60f, 20f, 300f) : 0f;
+            int design = f.Whole("design", RouteLimits.Design, first ? 4 : 1);
+            int wagons = first ? f.Whole("wagons", RouteLimits.AiWagons, 6) : f.Whole("wagons", RouteLimits.SecondWagons, 3);
+            float speed = first ? f.Number("speed", RouteLimits.AiSpeed, 5f) : f.Number("speed", RouteLimits.SecondSpeed, 3f);
+            float wait = first ? f.Number("wait", RouteLimits.AiWait, 60f) : 0f;
             return new AiTrainPlan(design, wagons, speed, wait);
         }
 
         /// <summary>The AI line's tracks switched after the first train has crossed: none, or the one switched on then the one switched off.</summary>
         private IReadOnlyList<string> ReadTrackSwitch(Fields f, string at, bool second)
         {
-            var list = f.List("switchTracks");
+            var list = f.List("switchTracks", 8);
             if (list is null) return second ? TrackGroups : Array.Empty<string>();
             if (list.Count != 0 && list.Count != 2)
                 throw Error(at + ".switchTracks", $"names the track switched on after the crossing and the one switched off: two names or none, found {list.Count}");

@@ -33,9 +33,9 @@ public class TrafficRouteFileTests
     public static TheoryData<string, string> BadFiles() => new()
     {
         // reason: numbers have stated ranges
-        { With("\"at\": 800, \"second\": {}", "\"at\": 800, \"angle\": 20, \"second\": {}"), "test.json: events[2].angle: 20 must be between 30 and 150" },
-        { With("\"second\": {}", "\"second\": {}, \"train\": { \"wagons\": 12 }"), "test.json: events[2].train.wagons: 12 must be between 1 and 10" },
-        { With("{ \"kind\": \"rocks\", \"at\": 1200 }", "{ \"kind\": \"rocks\", \"at\": 1200, \"count\": 0 }"), "test.json: events[3].count: 0 must be between 1 and 16" },
+        { With("\"at\": 800, \"second\": {}", "\"at\": 800, \"angle\": 20, \"second\": {}"), "test.json: events[2].angle: 20 is outside 30 to 150 degrees" },
+        { With("\"second\": {}", "\"second\": {}, \"train\": { \"wagons\": 12 }"), "test.json: events[2].train.wagons: 12 is outside 1 to 10" },
+        { With("{ \"kind\": \"rocks\", \"at\": 1200 }", "{ \"kind\": \"rocks\", \"at\": 1200, \"count\": 0 }"), "test.json: events[3].count: 0 is outside 1 to 16" },
         { With("\"second\": {}", "\"second\": {}, \"train\": { \"desgin\": 3 }"), "test.json: events[2].train.desgin: unknown field (an AI train has design, wagons, speed, wait)" },
         // reason: the activator must come before the signal, and both on the route
         { With("\"second\": {}", "\"second\": {}, \"activator\": 150, \"signal\": 140"), "test.json: events[2].signal: 140 leaves less than 40 m between the activator (150 m before the crossing) and the signal" },
