@@ -35,7 +35,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public GpuTextureCache()
     {
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Dot = MakeDot(32);
+        Dot = MakeSpot(32, d => { float a = Math.Clamp(1f - d, 0f, 1f); return a * a * (3f - 2f * a); });
+        // A bright core in a soft halo that fades out well inside the square.
+        Glow = MakeSpot(64, d => d >= 1f ? 0f : MathF.Max(MathF.Exp(-d * d * 9f) * 0.85f, 0f) + MathF.Max(0f, 1f - d * 6f) * 0.15f);
     }
 
     public long Frame { get; set; }
@@ -45,6 +47,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     /// <summary>A soft round spot for particles.</summary>
     public RlTexture Dot { get; }
+
+    /// <summary>A lamp's glow: a bright core in a soft halo.</summary>
+    public RlTexture Glow { get; }
 
     /// <summary>The GPU texture of an image or of a render texture; <paramref name="flipV"/> is true for images (stored top row first).</summary>
     public RlTexture Get(Texture2D t, out bool flipV)
@@ -123,7 +128,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         SetTextureWrap(e.Texture, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
-    private static RlTexture MakeDot(int size)
+    /// <summary>A white spot whose opacity is <paramref name="alpha"/> of the distance from its centre (1 at the edge).</summary>
+    private static RlTexture MakeSpot(int size, Func<float, float> alpha)
     {
         var px = new uint[size * size];
         float c = (size - 1) * 0.5f;
@@ -131,8 +137,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             for (int x = 0; x < size; x++)
             {
                 float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
-                float a = Math.Clamp(1f - d, 0f, 1f);
-                a = a * a * (3f - 2f * a);
+                float a = Math.Clamp(alpha(d), 0f, 1f);
                 px[y * size + x] = 0x00FFFFFFu | ((uint)(a * 255f) << 24);
             }
         fixed (uint* p = px)
@@ -151,5 +156,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         _textures.Clear();
         _targets.Clear();
         UnloadTexture(Dot);
+        UnloadTexture(Glow);
     }
 }

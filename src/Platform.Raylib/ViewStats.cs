@@ -9,6 +9,7 @@ internal struct ViewStats
     public int Culled;
     public int StaticBatchesDrawn;
     public int Particles;
+    public int Glows;
     public int Glyphs;
     /// <summary>Mesh vertices sent to the GPU (an instanced draw counts each instance).</summary>
     public long Vertices;

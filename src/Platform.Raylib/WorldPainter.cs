@@ -13,7 +13,7 @@ namespace SignalGreen.Platform.Raylib;
 /// <summary>
 /// Draws one camera's view of the render world: sky, merged static scenery, moving renderers (runs of the
 /// same mesh and material drawn instanced), 3D texts, particles, then transparent surfaces from far to
-/// near. Everything outside the camera's frustum is skipped by its bounding sphere. Buffers are kept
+/// near, then the glows of point lights. Everything outside the camera's frustum is skipped by its bounding sphere. Buffers are kept
 /// between frames: a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class WorldPainter : IDisposable
@@ -89,6 +89,7 @@ internal sealed unsafe class WorldPainter : IDisposable
         DrawTexts(world, cam, frustum, env, camPos);
         ParticlePainter.Draw(world, cam, frustum, env, _textures, _quads, ref Stats);
         DrawTransparent();
+        GlowPainter.Draw(world, cam, frustum, env, _textures, _quads, ref Stats);
         GlView.End();
     }
 

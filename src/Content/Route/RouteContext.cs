@@ -1,4 +1,5 @@
 using System.Numerics;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Content;
@@ -10,7 +11,7 @@ internal sealed class RouteContext
     {
         File = file;
         Root = root;
-        Look = ThemeLook.For(file.Theme, file.TimeOfDay, file.Weather);
+        Look = ThemeLook.For(file.Theme, file.Weather);
         Land = new RouteLand(file);
         Terrain = new TerrainField(Land, Look, file.Seed);
         Random = new RandomSource(file.Seed);
@@ -41,6 +42,9 @@ internal sealed class RouteContext
     /// so that each square of land is drawn in one batch.
     /// </summary>
     public StaticChunks Parts { get; } = new("Land");
+
+    /// <summary>What lights up at night (lit windows, pools of lamplight), shown only then.</summary>
+    public StaticChunks NightLights { get; } = StaticChunks.Switched("Night lights", go => go.AddComponent<RenderAtNight>());
 
     public void Reserve(Vector3 centre, float radius) => Taken.Circle(RouteLand.Flat(centre), radius);
 

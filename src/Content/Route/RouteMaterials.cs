@@ -6,7 +6,7 @@ namespace SignalGreen.Content;
 /// <summary>The few materials a route is drawn with, shared so merged scenery stays in few batches.</summary>
 internal static class RouteMaterials
 {
-    private static Material? _bed, _coin;
+    private static Material? _bed, _coin, _pool;
 
     /// <summary>White, lit: the colour comes from the vertices (almost all merged scenery).</summary>
     public static Material Painted => Palette.Solid(Color.White);
@@ -18,6 +18,9 @@ internal static class RouteMaterials
     public static Material Coin => _coin ??= new Material(Color.FromHex(0xFFC42E), "Coin") { Emission = Color.FromHex(0x6E4A00) };
 
     public static Material Lamp(Color c) => Palette.Glow(c);
+
+    /// <summary>Lamplight on the ground at night: warm, see-through, not darkened by the night.</summary>
+    public static Material LampPool => _pool ??= new Material(new Color(1f, 0.88f, 0.6f, 0.3f), "LampPool") { Unlit = true, Transparent = true };
 
     /// <summary>
     /// Sleepers across, ballast between: u runs across the bed (0..1 over its width), v along it (one

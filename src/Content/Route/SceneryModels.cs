@@ -46,7 +46,7 @@ internal static class SceneryModels
     /// A cottage of <paramref name="width"/> × <paramref name="length"/> metres, its ridge along its length,
     /// <paramref name="f"/> at the middle of its base (on the lowest ground under it), its front door facing local +x.
     /// </summary>
-    public static void House(StaticChunks c, LocalFrame f, float width, float length, float wallHeight, Color wall, Color roof, ThemeLook look, float footing)
+    public static void House(StaticChunks c, StaticChunks lit, LocalFrame f, float width, float length, float wallHeight, Color wall, Color roof, ThemeLook look, float footing)
     {
         f.Put(c, LowPoly.Block, new(0, -footing, 0), new(width + 0.3f, footing + 0.45f, length + 0.3f), ThemeLook.Shade(wall, 0.72f));
         f.Put(c, LowPoly.Block, Vector3.Zero, new(width, wallHeight, length), wall);
@@ -54,13 +54,22 @@ internal static class SceneryModels
         f.Put(c, LowPoly.Block, new(-width * 0.22f, wallHeight + width * 0.1f, length * 0.28f), new(0.6f, width * 0.5f, 0.6f), ThemeLook.Shade(wall, 0.8f));
         var toFront = MathUtil.AngleAxis(-90f, MathUtil.Up);
         var toBack = MathUtil.AngleAxis(90f, MathUtil.Up);
-        var windowMaterial = look.LightsOn ? RouteMaterials.Lamp(look.Window) : null;
         f.Put(c, LowPoly.Panel, new(width * 0.5f + 0.02f, 1.05f, 0), new(0.95f, 2.05f, 1f), Door, toFront);
         foreach (float z in new[] { -length * 0.3f, length * 0.3f })
         {
-            f.Put(c, LowPoly.Panel, new(width * 0.5f + 0.02f, wallHeight * 0.55f, z), new(0.9f, 0.9f, 1f), look.Window, toFront, windowMaterial);
-            f.Put(c, LowPoly.Panel, new(-width * 0.5f - 0.02f, wallHeight * 0.55f, z), new(0.9f, 0.9f, 1f), look.Window, toBack, windowMaterial);
+            Window(c, lit, f, new(width * 0.5f + 0.02f, wallHeight * 0.55f, z), Vector3.UnitX, new(0.9f, 0.9f, 1f), look, toFront);
+            Window(c, lit, f, new(-width * 0.5f - 0.02f, wallHeight * 0.55f, z), -Vector3.UnitX, new(0.9f, 0.9f, 1f), look, toBack);
         }
+    }
+
+    /// <summary>
+    /// A window pane on a wall, and the lit pane that shows over it at night, a little further out
+    /// (<paramref name="outward"/> is the wall's outward direction in the frame).
+    /// </summary>
+    public static void Window(StaticChunks c, StaticChunks lit, LocalFrame f, Vector3 local, Vector3 outward, Vector3 size, ThemeLook look, Quaternion turn)
+    {
+        f.Put(c, LowPoly.Panel, local, size, look.Window, turn);
+        f.Put(lit, LowPoly.Panel, local + outward * 0.015f, size, ThemeLook.LitWindow, turn, RouteMaterials.Lamp(ThemeLook.LitWindow));
     }
 
     /// <summary>A barn with a big door at its gable end (local −z) and, if asked, a silo beside it.</summary>
@@ -90,16 +99,15 @@ internal static class SceneryModels
     }
 
     /// <summary>A church with a tower and spire at its local +z end.</summary>
-    public static void Church(StaticChunks c, LocalFrame f, Color wall, Color roof, ThemeLook look, float footing)
+    public static void Church(StaticChunks c, StaticChunks lit, LocalFrame f, Color wall, Color roof, ThemeLook look, float footing)
     {
         f.Put(c, LowPoly.Block, new(0, -footing, 0), new(9f, footing + 7f, 18f), wall);
         f.Put(c, LowPoly.Gable, new(0, 7f, 0), new(10f, 5f, 18.6f), roof);
         f.Put(c, LowPoly.Block, new(0, -footing, 10.5f), new(5f, footing + 15f, 5f), wall);
         f.Put(c, LowPoly.Cone(4), new(0, 15f, 10.5f), new(7f, 10f, 7f), roof, MathUtil.AngleAxis(45f, MathUtil.Up));
-        var windowMaterial = look.LightsOn ? RouteMaterials.Lamp(look.Window) : null;
         foreach (float z in new[] { -5f, 0f, 5f })
             foreach (float side in new[] { -1f, 1f })
-                f.Put(c, LowPoly.Panel, new(side * 4.52f, 3.8f, z), new(1.1f, 2.6f, 1f), look.Window, MathUtil.AngleAxis(side > 0 ? -90f : 90f, MathUtil.Up), windowMaterial);
+                Window(c, lit, f, new(side * 4.52f, 3.8f, z), new Vector3(side, 0, 0), new(1.1f, 2.6f, 1f), look, MathUtil.AngleAxis(side > 0 ? -90f : 90f, MathUtil.Up));
         f.Put(c, LowPoly.Panel, new(0, 1.5f, 13.02f), new(1.6f, 3f, 1f), Door, MathUtil.AngleAxis(180f, MathUtil.Up));
     }
 

@@ -85,7 +85,7 @@ internal sealed class SceneryPlanner
         // The door faces local +x, so local +z runs along the front.
         var f = Frame(at, ground, new Vector2(-front.Y, front.X));
         f = f.Turned(_rng.Range(-6f, 6f));
-        SceneryModels.House(C, f, width, length, big ? 5.6f : _rng.Range(3.2f, 4.2f), Pick(Look.Walls), Pick(Look.Roofs), Look, footing);
+        SceneryModels.House(C, _ctx.NightLights, f, width, length, big ? 5.6f : _rng.Range(3.2f, 4.2f), Pick(Look.Walls), Pick(Look.Roofs), Look, footing);
         _ctx.Taken.Circle(at, radius);
         _ctx.Stats.Buildings++;
         return true;
@@ -121,7 +121,7 @@ internal sealed class SceneryPlanner
             switch (kind)
             {
                 case PropKind.Windmill: SceneryModels.Windmill(C, f, footing); break;
-                case PropKind.Church: SceneryModels.Church(C, f.Turned(90f), Look.Walls[0], Look.Roofs[0], Look, footing); break;
+                case PropKind.Church: SceneryModels.Church(C, _ctx.NightLights, f.Turned(90f), Look.Walls[0], Look.Roofs[0], Look, footing); break;
                 case PropKind.WaterTower: SceneryModels.WaterTower(C, f, footing); break;
                 default: SceneryModels.Barn(C, f.Turned(180f), Color.FromHex(0xA63A2B), Look.Roofs[1 % Look.Roofs.Length], true, footing); break;
             }

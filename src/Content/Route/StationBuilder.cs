@@ -36,7 +36,7 @@ internal static class StationBuilder
         root.Transform.SetParent(ctx.Stations, false);
 
         Platform(ctx, s, stopZone: true);
-        Furniture(ctx, s);
+        Furniture(ctx, s, root.Transform);
         Building(ctx, s, isLast, root.Transform);
         NameBoards(ctx, s, root.Transform);
         if (s.Wrong) NoStopBoard(ctx, s, root.Transform);
@@ -61,7 +61,7 @@ internal static class StationBuilder
         var root = new GameObject($"Start {s.Name}");
         root.Transform.SetParent(ctx.Stations, false);
         Platform(ctx, s, stopZone: false);
-        Furniture(ctx, s);
+        Furniture(ctx, s, root.Transform);
         Building(ctx, s, false, root.Transform);
         NameBoards(ctx, s, root.Transform);
         StationStaff(ctx, s, root.Transform, 99);
@@ -112,7 +112,7 @@ internal static class StationBuilder
         }
     }
 
-    private static void Furniture(RouteContext ctx, StationEvent s)
+    private static void Furniture(RouteContext ctx, StationEvent s, Transform parent)
     {
         var path = ctx.Path;
         var chunks = ctx.Parts;
@@ -142,6 +142,7 @@ internal static class StationBuilder
             lamp.Put(chunks, LowPoly.Prism(6), new(0, top, 0), new(0.13f, 4.1f, 0.13f), Steel);
             lamp.Put(chunks, LowPoly.Cube, new(0.3f, top + 4.05f, 0), new(0.8f, 0.1f, 0.12f), Steel);
             lamp.Put(chunks, LowPoly.Cube, new(0.55f, top + 3.92f, 0), new(0.34f, 0.14f, 0.26f), Color.White, material: RouteMaterials.Lamp(Color.FromHex(0xFFF0C2)));
+            NightLamp(ctx, parent, lamp, new(0.55f, top + 3.8f, 0), top);
         }
 
         // A low fence along the back, with a gap to the building.
@@ -158,6 +159,22 @@ internal static class StationBuilder
             for (float d = from; d <= to; d += 4f)
                 LocalFrame.OnPath(path, d, x).Put(chunks, LowPoly.Block, new(0, top, 0), new(0.07f, 1.1f, 0.07f), Steel);
         }
+    }
+
+    /// <summary>
+    /// What a lamp adds at night: its glow (a point light that fades in at night) and the pool of light
+    /// it throws on the platform below.
+    /// </summary>
+    public static void NightLamp(RouteContext ctx, Transform parent, LocalFrame f, Vector3 head, float floor)
+    {
+        var go = Parts.Empty(parent, "Lamp light", f.World(head), f.Rotation);
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = Color.FromHex(0xFFE2A8);
+        light.Range = 5f;
+        go.AddComponent<LightAtNight>().fadeTime = 2f;
+        f.Put(ctx.NightLights, LowPoly.Disc(16), new(head.X, floor + 0.03f, head.Z), new(6.5f, 6.5f, 1f), Color.White,
+            MathUtil.AngleAxis(90f, MathUtil.Right), RouteMaterials.LampPool);
     }
 
     private static void Bench(StaticChunks chunks, LocalFrame f, Vector3 at)
@@ -187,7 +204,7 @@ internal static class StationBuilder
         for (float z = -length * 0.5f + 2f; z < length * 0.5f - 1.5f; z += 2.6f)
         {
             if (MathF.Abs(z) < 1.5f) continue;
-            f.Put(chunks, LowPoly.Panel, new(face, ground + 1.9f, z), new(1.1f, 1.2f, 1f), look.Window, turn, look.LightsOn ? RouteMaterials.Lamp(look.Window) : null);
+            SceneryModels.Window(chunks, ctx.NightLights, f, new(face, ground + 1.9f, z), Vector3.UnitX, new(1.1f, 1.2f, 1f), look, turn);
         }
         // The station's name over the door.
         float signY = ground + height - 0.35f;

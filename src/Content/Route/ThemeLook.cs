@@ -43,20 +43,19 @@ internal sealed class ThemeLook
     /// <summary>Fields and farms per kilometre of line.</summary>
     public required float FarmsPerKm { get; init; }
 
-    /// <summary>Windows and lamps lit (evening light and night).</summary>
-    public bool LightsOn { get; init; }
+    /// <summary>A window pane by day; at night a lit pane (<see cref="LitWindow"/>) shows over it.</summary>
+    public Color Window => Color.FromHex(0x3D5467);
 
-    public Color Window => LightsOn ? Color.FromHex(0xFFD77A) : Color.FromHex(0x3D5467);
+    public static readonly Color LitWindow = Color.FromHex(0xFFD77A);
 
-    public static ThemeLook For(SceneryTheme theme, TimeOfDay time, Weather weather)
+    public static ThemeLook For(SceneryTheme theme, Weather weather)
     {
         bool snow = weather == Weather.Snow;
-        bool lights = time is TimeOfDay.Night or TimeOfDay.Evening;
         var look = theme switch
         {
             SceneryTheme.Autumn => new ThemeLook
             {
-                Theme = theme, HillHeight = 46f, RidgeHeight = 95f, Bumps = 2.6f, LightsOn = lights,
+                Theme = theme, HillHeight = 46f, RidgeHeight = 95f, Bumps = 2.6f,
                 Grass = Color.FromHex(0x8EA64E), GrassLight = Color.FromHex(0x9DB058), GrassDark = Color.FromHex(0x789446),
                 Rock = Color.FromHex(0x8F8372), Forest = Color.FromHex(0x7A6A3A),
                 Crops = new[] { Color.FromHex(0xD9B762), Color.FromHex(0x8E6A4A), Color.FromHex(0xC9A14A), Color.FromHex(0x7E9A45) },
@@ -68,7 +67,7 @@ internal sealed class ThemeLook
             },
             SceneryTheme.Highlands => new ThemeLook
             {
-                Theme = theme, HillHeight = 75f, RidgeHeight = 150f, Bumps = 3.4f, LightsOn = lights,
+                Theme = theme, HillHeight = 75f, RidgeHeight = 150f, Bumps = 3.4f,
                 Grass = Color.FromHex(0x72A35A), GrassLight = Color.FromHex(0x86B264), GrassDark = Color.FromHex(0x5A8749),
                 Rock = Color.FromHex(0x8B8A84), Forest = Color.FromHex(0x2F6138),
                 SnowLine = 95f,
@@ -81,7 +80,7 @@ internal sealed class ThemeLook
             },
             _ => new ThemeLook
             {
-                Theme = theme, HillHeight = 42f, RidgeHeight = 90f, Bumps = 2.4f, LightsOn = lights,
+                Theme = theme, HillHeight = 42f, RidgeHeight = 90f, Bumps = 2.4f,
                 Grass = Color.FromHex(0x7DB85A), GrassLight = Color.FromHex(0x8BC062), GrassDark = Color.FromHex(0x66A24B),
                 Rock = Color.FromHex(0x948B7C), Forest = Color.FromHex(0x3E8140),
                 Crops = new[] { Color.FromHex(0xE2C463), Color.FromHex(0xA3CF5E), Color.FromHex(0x9C7652), Color.FromHex(0xF0D83C), Color.FromHex(0xB8D66A) },
@@ -96,7 +95,7 @@ internal sealed class ThemeLook
         var white = Color.FromHex(0xEDF1F5);
         return new ThemeLook
         {
-            Theme = look.Theme, HillHeight = look.HillHeight, RidgeHeight = look.RidgeHeight, Bumps = look.Bumps, LightsOn = look.LightsOn,
+            Theme = look.Theme, HillHeight = look.HillHeight, RidgeHeight = look.RidgeHeight, Bumps = look.Bumps,
             Grass = white, GrassLight = Color.FromHex(0xF7F9FB), GrassDark = Color.FromHex(0xDCE3EA), Rock = look.Rock,
             Forest = look.Needles[0], SnowLine = 0f, Water = Color.FromHex(0x6F94AE), WaterDeep = Color.FromHex(0x5E859F), Sand = Color.FromHex(0xD6D8D8),
             Crops = new[] { Color.FromHex(0xE6EBF0), Color.FromHex(0xD5DCE3) }, Foliage = look.Needles, Needles = look.Needles,

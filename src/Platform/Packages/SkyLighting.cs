@@ -26,4 +26,7 @@ public readonly record struct SkyLighting
 
     /// <summary>Exponential fog density per metre.</summary>
     public float FogDensity { get; init; }
+
+    /// <summary>The sun (or the moon) shows in the sky: a clear sky that draws one.</summary>
+    public bool SunDisc { get; init; }
 }

@@ -19,7 +19,8 @@ namespace SignalGreen.Platform.Packages;
 /// case. Numbers use a dot. Colours are <c>#RRGGBB</c> or <c>r, g, b</c> in 0..1.
 /// hour (0..24), dayLengthMinutes (≥ 0; 0 holds the hour), weather (custom, clear, storm, dust, fog,
 /// or 0..4), sunrise and sunset (hours, sunrise first), sunPeakElevation (1..90), sunAzimuth
-/// (degrees), fogDensity (per metre, ≥ 0), sunIntensity and moonIntensity (≥ 0), and the colours
+/// (degrees), fogDensity (per metre, ≥ 0), sunIntensity and moonIntensity (≥ 0), sunDisc (true or false:
+/// the sun or moon drawn in a clear sky), and the colours
 /// dayZenith, dayHorizon, duskHorizon, nightZenith, nightHorizon, sunColor, moonColor, ambientDay,
 /// ambientNight. A bad line writes one warning naming its line and keeps the value it had.</para>
 /// </summary>
@@ -36,6 +37,8 @@ public sealed class TimeOfDaySky : Behaviour
     public float BaseFogDensity = 0.002f;
     public float SunIntensity = 1.2f;
     public float MoonIntensity = 0.2f;
+    /// <summary>The sun (or moon) is drawn in the sky, unless the weather hides it.</summary>
+    public bool ShowSunDisc = true;
     public Color DayZenith = Color.FromHex(0x3A7BD5);
     public Color DayHorizon = Color.FromHex(0xA8D8F0);
     public Color DuskHorizon = Color.FromHex(0xF49A5A);
@@ -142,6 +145,7 @@ public sealed class TimeOfDaySky : Behaviour
 
         var fogColor = horizon;
         float fog = BaseFogDensity;
+        bool disc = ShowSunDisc && Weather is SkyWeather.Clear or SkyWeather.Custom;
         var (fogMul, tint, skyMix, lightMul) = Weather switch
         {
             SkyWeather.Storm => (3f, new Color(0.45f, 0.48f, 0.52f), 0.6f, 0.45f),
@@ -173,6 +177,7 @@ public sealed class TimeOfDaySky : Behaviour
             HorizonColor = horizon,
             FogColor = fogColor,
             FogDensity = fog,
+            SunDisc = disc,
         };
         bool moved = !_computed || next != _lighting;
         _lighting = next;
@@ -237,6 +242,7 @@ public sealed class TimeOfDaySky : Behaviour
             case "sunintensity": return Num(value, 0f, 100f, v => SunIntensity = v, key);
             case "moonintensity": return Num(value, 0f, 100f, v => MoonIntensity = v, key);
             case "weather": return ParseWeather(value);
+            case "sundisc": return Flag(value, v => ShowSunDisc = v, key);
             case "dayzenith": return Col(value, c => DayZenith = c, key);
             case "dayhorizon": return Col(value, c => DayHorizon = c, key);
             case "duskhorizon": return Col(value, c => DuskHorizon = c, key);
@@ -267,6 +273,13 @@ public sealed class TimeOfDaySky : Behaviour
         if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
             return $"{key} needs a number, got '{value}'";
         if (v < min || v > max) return $"{key} must be in {min}..{(max == float.MaxValue ? "" : max.ToString(CultureInfo.InvariantCulture))}, got {value}";
+        set(v);
+        return null;
+    }
+
+    private static string? Flag(string value, Action<bool> set, string key)
+    {
+        if (!bool.TryParse(value, out bool v)) return $"{key} needs true or false, got '{value}'";
         set(v);
         return null;
     }

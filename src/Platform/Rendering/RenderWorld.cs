@@ -68,7 +68,7 @@ public sealed class RenderWorld
         }
     }
 
-    /// <summary>The light that lights the world: the brightest enabled light, or null.</summary>
+    /// <summary>The light that lights the world: the brightest enabled directional light, or null.</summary>
     public Light? Sun
     {
         get
@@ -79,6 +79,7 @@ public sealed class RenderWorld
             for (int i = 0; i < list.Count; i++)
             {
                 var l = list[i];
+                if (l.Type != LightType.Directional) continue;
                 float power = l.Intensity * (l.Color.R + l.Color.G + l.Color.B);
                 if (power > bestPower) { best = l; bestPower = power; }
             }
