@@ -1,4 +1,5 @@
 using System.Numerics;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 
@@ -9,6 +10,8 @@ internal static class CrossingBuilder
 {
     private static readonly Color Asphalt = Color.FromHex(0x5C5F66);
     private static readonly Color Verge = Color.FromHex(0x8C7A62);
+    private static Material LampLit => RouteMaterials.Lamp(Color.FromHex(0xFF3B2A));
+    private static Material LampDark => Palette.Solid(Color.FromHex(0x4A1A14));
 
     /// <summary>The road of every crossing and station (they are all in <see cref="RouteLand.Roads"/>).</summary>
     public static void Roads(RouteContext ctx)
@@ -51,8 +54,14 @@ internal static class CrossingBuilder
             foreach (float a in new[] { 35f, -35f })
                 lf.Put(ctx.Parts, LowPoly.Cube, new Vector3(0, 3.0f, -0.1f), new Vector3(1.3f, 0.2f, 0.04f), Color.White, MathUtil.AngleAxis(a, MathUtil.Forward));
             lf.Put(ctx.Parts, LowPoly.Cube, new Vector3(0, 2.1f, 0), new Vector3(0.9f, 0.35f, 0.18f), Color.FromHex(0x1E2024));
-            foreach (float x in new[] { -0.28f, 0.28f })
-                lf.Put(ctx.Parts, LowPoly.Disc(10), new Vector3(x, 2.1f, -0.1f), new Vector3(0.24f, 0.24f, 1f), Color.White, material: RouteMaterials.Lamp(Color.FromHex(0xFF3B2A)));
+            var lamps = Parts.Empty(root.Transform, "Warning lights", lightsAt, facing);
+            for (int k = 0; k < 2; k++)
+            {
+                // The two lamps blink in turn.
+                var lamp = Parts.Put(lamps.Transform, k == 0 ? "Lamp left" : "Lamp right", LowPoly.Disc(10), Color.White,
+                    new Vector3(k == 0 ? -0.28f : 0.28f, 2.1f, -0.1f), new Vector3(0.24f, 0.24f, 1f), material: LampDark);
+                lamp.AddComponent<ChangeMat>().themes = k == 0 ? new[] { LampLit, LampDark } : new[] { LampDark, LampLit };
+            }
         }
         return (left!, right!);
     }

@@ -7,7 +7,7 @@ namespace SignalGreen.Content;
 /// <summary>
 /// Builds a level's route into the running scene: the track with its rails, the ground, water,
 /// bridges and roads, the stations, the lineside objects the game reacts to (speed signs, XP points,
-/// horn zones, signals, save points, way points and the route camera), the scenery, and the sun and sky.
+/// horn zones, signals, save points, way points and the route camera), the scenery, the sun and sky, the sounds of the country and the weather.
 /// </summary>
 public static class RouteBuilder
 {
@@ -95,6 +95,7 @@ public static class RouteBuilder
         // The lakes of the route's own events (not the ones its rivers end in) each have a boat on them.
         int lakes = route.EventsOf<LakeEvent>().Count();
         for (int i = 0; i < lakes && i < ctx.Land.Lakes.Count; i++) LakeBoatBuilder.Build(ctx, ctx.Land.Lakes[i], i);
+        WaterBuilder.Build(ctx);
         // A train that does not stop at the last station runs into the buffers at the end of the line.
         float end = path.Length - 1.5f;
         BarricadeBuilder.BufferStop(ctx.Lineside, "End buffer stop", path.PointAt(end), path.LevelRotationAt(end), crash: true);
@@ -115,8 +116,13 @@ public static class RouteBuilder
         });
         ctx.Stats.TerrainChunks = ctx.Terrain.ChunkCount;
         ctx.Parts.Emit(ctx.Dressing);
+        ctx.NightLights.Emit(ctx.Dressing);
+        ctx.DayOnly.Emit(ctx.Dressing);
+        ctx.StormOnly.Emit(ctx.Dressing);
 
         var sun = SkyBuilder.Build(route, root.Transform);
+        AmbienceBuilder.Build(route, root.Transform);
+        WeatherBuilder.Build(route, root.Transform);
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (!r.GameObject.IsStatic && r.Mesh is { } mesh) ctx.Stats.LinesideVertices += mesh.VertexCount;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
 
 namespace SignalGreen.Content;
 
@@ -43,8 +44,14 @@ internal sealed class RouteContext
     /// </summary>
     public StaticChunks Parts { get; } = new("Land");
 
-    /// <summary>What lights up at night (lit windows, pools of lamplight), shown only then.</summary>
-    public StaticChunks NightLights { get; } = StaticChunks.Switched("Night lights", go => go.AddComponent<RenderAtNight>());
+    /// <summary>What shows only at night (lit windows, pools of lamplight, the night's clouds).</summary>
+    public StaticChunks NightLights { get; } = StaticChunks.Switched("At night", go => go.AddComponent<RenderAtNight>());
+
+    /// <summary>What shows only by day (the day's clouds).</summary>
+    public StaticChunks DayOnly { get; } = StaticChunks.Switched("By day", go => go.AddComponent<RenderAtDay>());
+
+    /// <summary>What shows only in a storm (puddles on the platforms).</summary>
+    public StaticChunks StormOnly { get; } = StaticChunks.Switched("In a storm", go => go.AddComponent<RenderAtWeather>().type = SkyWeather.Storm);
 
     public void Reserve(Vector3 centre, float radius) => Taken.Circle(RouteLand.Flat(centre), radius);
 

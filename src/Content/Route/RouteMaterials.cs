@@ -6,7 +6,8 @@ namespace SignalGreen.Content;
 /// <summary>The few materials a route is drawn with, shared so merged scenery stays in few batches.</summary>
 internal static class RouteMaterials
 {
-    private static Material? _bed, _coin, _pool;
+    private static Material? _bed, _coin, _pool, _puddle, _lake, _river;
+    private static Texture2D? _ripples;
 
     /// <summary>White, lit: the colour comes from the vertices (almost all merged scenery).</summary>
     public static Material Painted => Palette.Solid(Color.White);
@@ -21,6 +22,35 @@ internal static class RouteMaterials
 
     /// <summary>Lamplight on the ground at night: warm, see-through, not darkened by the night.</summary>
     public static Material LampPool => _pool ??= new Material(new Color(1f, 0.88f, 0.6f, 0.3f), "LampPool") { Unlit = true, Transparent = true };
+
+    /// <summary>Standing rain water: dark and see-through.</summary>
+    public static Material Puddle => _puddle ??= new Material(new Color(0.22f, 0.27f, 0.33f, 0.5f), "Puddle") { Unlit = true, Transparent = true };
+
+    /// <summary>Glints on still water (lakes), scrolled with the clock.</summary>
+    public static Material LakeSurface => _lake ??= new Material(new Color(0.88f, 0.96f, 1f, 0.6f), "LakeSurface") { MainTexture = Ripples, Transparent = true };
+
+    /// <summary>Glints on flowing water (rivers), moved along the stream.</summary>
+    public static Material RiverSurface => _river ??= new Material(new Color(0.88f, 0.96f, 1f, 0.55f), "RiverSurface") { MainTexture = Ripples, Transparent = true };
+
+    /// <summary>Bright wavy lines on clear ground (only the lines are opaque); the pattern repeats seamlessly.</summary>
+    private static Texture2D Ripples => _ripples ??= RippleTexture();
+
+    private static Texture2D RippleTexture()
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n, "Ripples") { Smooth = true, Repeat = true };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                // Whole numbers of waves across the tile, so it repeats without a seam.
+                float u = x * MathF.Tau / n, v = y * MathF.Tau / n;
+                float a = MathF.Sin(2f * u + 1.3f * MathF.Sin(v)) + MathF.Sin(3f * v + 1.1f * MathF.Sin(2f * u) + 0.7f * MathF.Sin(u));
+                float line = MathF.Max(0f, 1f - MathF.Abs(a) * 2.2f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, line * line));
+            }
+        t.Apply();
+        return t;
+    }
 
     /// <summary>
     /// Sleepers across, ballast between: u runs across the bed (0..1 over its width), v along it (one

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 
@@ -84,18 +85,20 @@ internal static class SceneryModels
         f.Put(c, LowPoly.Cone(8), new(7.5f, 9.5f, 3f), new(3.6f, 1.6f, 3.6f), Color.FromHex(0x8E969C));
     }
 
-    /// <summary>A windmill; its sails face local −z.</summary>
-    public static void Windmill(StaticChunks c, LocalFrame f, float footing)
+    /// <summary>A windmill; its sails face local −z and turn (a separate object under <paramref name="movers"/>).</summary>
+    public static void Windmill(StaticChunks c, Transform movers, LocalFrame f, float footing)
     {
         var white = Color.FromHex(0xF0ECE2);
         f.Put(c, LowPoly.Prism(8), new(0, -footing, 0), new(5.6f, footing + 4f, 5.6f), Stone);
         f.Put(c, LowPoly.Prism(8), new(0, 4f, 0), new(4.6f, 6.5f, 4.6f), white);
         f.Put(c, LowPoly.Cone(8), new(0, 10.5f, 0), new(5.2f, 3.2f, 5.2f), Color.FromHex(0x5B4636));
         f.Put(c, LowPoly.Panel, new(0, 1.2f, -2.83f), new(1.1f, 2.2f, 1f), Door);
-        var hub = new Vector3(0, 10.6f, -2.9f);
+        // The sails' own right axis is the hub's axis (the frame's −z), the axis they turn about.
+        var sails = Parts.Empty(movers, "Windmill sails", f.World(0, 10.6f, -2.9f), f.Rotation * MathUtil.AngleAxis(90f, MathUtil.Up));
         foreach (float a in new[] { 20f, 110f })
-            f.Put(c, LowPoly.Cube, hub, new(0.9f, 17f, 0.12f), Color.FromHex(0xE8E2D4), MathUtil.AngleAxis(a, MathUtil.Forward));
-        f.Put(c, LowPoly.Cube, hub, new(0.5f, 0.5f, 0.6f), Color.FromHex(0x3F3F3F));
+            Parts.Put(sails.Transform, "Sail", LowPoly.Cube, Color.FromHex(0xE8E2D4), Vector3.Zero, new(0.12f, 17f, 0.9f), MathUtil.AngleAxis(a, MathUtil.Right));
+        Parts.Put(sails.Transform, "Hub", LowPoly.Cube, Color.FromHex(0x3F3F3F), Vector3.Zero, new(0.6f, 0.5f, 0.5f));
+        sails.AddComponent<RotateAround>().speed = 0.6f;
     }
 
     /// <summary>A church with a tower and spire at its local +z end.</summary>
@@ -162,7 +165,8 @@ internal static class SceneryModels
     }
 
     /// <summary>A cloud: a few flattened white blobs (unlit, so the sun never darkens them).</summary>
-    public static void Cloud(StaticChunks c, Vector3 centre, float size, float yaw, Color colour, RandomSource rng)
+    /// <summary>A cloud of a few puffs, put in two looks at once: <paramref name="dayColour"/> into <paramref name="day"/>, <paramref name="nightColour"/> into <paramref name="night"/>.</summary>
+    public static void Cloud(StaticChunks day, Color dayColour, StaticChunks night, Color nightColour, Vector3 centre, float size, float yaw, RandomSource rng)
     {
         var f = new LocalFrame(centre, MathUtil.AngleAxis(yaw, MathUtil.Up));
         int puffs = 3 + rng.Range(0, 3);
@@ -170,7 +174,10 @@ internal static class SceneryModels
         {
             float t = puffs == 1 ? 0f : i / (float)(puffs - 1) - 0.5f;
             float s = size * (0.55f + 0.45f * (1f - MathF.Abs(t) * 1.6f)) * rng.Range(0.8f, 1.1f);
-            f.Put(c, LowPoly.Blob, new(t * size * 1.6f, -s * 0.2f, rng.Range(-0.2f, 0.2f) * size), new(s, s * 0.55f, s * 0.8f), Color.White, material: RouteMaterials.Lamp(colour));
+            var at = new Vector3(t * size * 1.6f, -s * 0.2f, rng.Range(-0.2f, 0.2f) * size);
+            var scale = new Vector3(s, s * 0.55f, s * 0.8f);
+            f.Put(day, LowPoly.Blob, at, scale, Color.White, material: RouteMaterials.Lamp(dayColour));
+            f.Put(night, LowPoly.Blob, at, scale, Color.White, material: RouteMaterials.Lamp(nightColour));
         }
     }
 }

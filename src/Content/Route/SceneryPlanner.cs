@@ -120,7 +120,7 @@ internal sealed class SceneryPlanner
             var f = Frame(at, ground, away);
             switch (kind)
             {
-                case PropKind.Windmill: SceneryModels.Windmill(C, f, footing); break;
+                case PropKind.Windmill: SceneryModels.Windmill(C, _ctx.Dressing, f, footing); break;
                 case PropKind.Church: SceneryModels.Church(C, _ctx.NightLights, f.Turned(90f), Look.Walls[0], Look.Roofs[0], Look, footing); break;
                 case PropKind.WaterTower: SceneryModels.WaterTower(C, f, footing); break;
                 default: SceneryModels.Barn(C, f.Turned(180f), Color.FromHex(0xA63A2B), Look.Roofs[1 % Look.Roofs.Length], true, footing); break;
@@ -449,22 +449,24 @@ internal sealed class SceneryPlanner
 
     // ---- sky ----
 
+    /// <summary>Clouds in two looks, the day's (white, or tinted by the morning or evening light) and the night's (dark), each shown at its time.</summary>
     private void Clouds()
     {
         int count = _ctx.File.Weather switch { Weather.Cloudy or Weather.Rain or Weather.Snow => 22, Weather.Fog => 0, _ => 12 };
-        var colour = _ctx.File.TimeOfDay switch
+        bool grey = _ctx.File.Weather is Weather.Rain or Weather.Snow;
+        var day = _ctx.File.TimeOfDay switch
         {
-            TimeOfDay.Night => Color.FromHex(0x2A3248),
             TimeOfDay.Evening => Color.FromHex(0xF3C6A8),
             TimeOfDay.Morning => Color.FromHex(0xFBE9DE),
-            _ => _ctx.File.Weather is Weather.Rain or Weather.Snow ? Color.FromHex(0xC9CDD2) : Color.White,
+            _ => grey ? Color.FromHex(0xC9CDD2) : Color.White,
         };
+        var night = Color.FromHex(0x2A3248);
         for (int i = 0; i < count; i++)
         {
             float d = _rng.Range(0f, Path.Length);
             var side = Path.RightAt(d) * (_rng.Value < 0.5f ? -1f : 1f);
             var at = Path.PointAt(d) + side * _rng.Range(250f, 1000f) + new Vector3(0, _rng.Range(170f, 260f), 0);
-            SceneryModels.Cloud(C, at, _rng.Range(35f, 70f), _rng.Range(0f, 360f), colour, _rng);
+            SceneryModels.Cloud(_ctx.DayOnly, day, _ctx.NightLights, night, at, _rng.Range(35f, 70f), _rng.Range(0f, 360f), _rng);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content;
 
@@ -31,6 +32,8 @@ internal static class SignalBuilder
         }
         var red = Parts.Put(m, "RedLight", LowPoly.Disc(12), Palette.SignalRed, new Vector3(0, heights[0], -0.2f), new Vector3(0.3f, 0.3f, 1f), material: RouteMaterials.Lamp(Palette.SignalRed));
         var green = Parts.Put(m, "GreenLight", LowPoly.Disc(12), Palette.SignalGreen, new Vector3(0, heights[1], -0.2f), new Vector3(0.3f, 0.3f, 1f), material: RouteMaterials.Lamp(Palette.SignalGreen));
+        Glow(red, Palette.SignalRed);
+        Glow(green, Palette.SignalGreen);
         var fine = TrackVolumes.At(root.Transform, "FineTrigger", path, MathF.Min(path.Length, e.At + 6f), 4f);
         fine.AddComponent<FineTrigger>();
         signal.RedLight = red;
@@ -40,5 +43,17 @@ internal static class SignalBuilder
         green.SetActive(!e.StartsRed);
         fine.SetActive(e.StartsRed);
         return signal;
+    }
+
+    /// <summary>A lamp's glow, lit while the lamp is: it carries through rain and fog further than the mast is seen.</summary>
+    public static void Glow(GameObject lamp, Color colour)
+    {
+        var go = new GameObject("Glow");
+        go.Transform.SetParent(lamp.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = colour;
+        light.Range = 2.6f;
     }
 }

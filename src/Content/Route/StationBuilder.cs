@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.UI;
 
@@ -37,6 +38,8 @@ internal static class StationBuilder
 
         Platform(ctx, s, stopZone: true);
         Furniture(ctx, s, root.Transform);
+        Puddles(ctx, s);
+        Wildlife(ctx, s, root.Transform);
         Building(ctx, s, isLast, root.Transform);
         NameBoards(ctx, s, root.Transform);
         if (s.Wrong) NoStopBoard(ctx, s, root.Transform);
@@ -62,6 +65,7 @@ internal static class StationBuilder
         root.Transform.SetParent(ctx.Stations, false);
         Platform(ctx, s, stopZone: false);
         Furniture(ctx, s, root.Transform);
+        Puddles(ctx, s);
         Building(ctx, s, false, root.Transform);
         NameBoards(ctx, s, root.Transform);
         StationStaff(ctx, s, root.Transform, 99);
@@ -162,19 +166,74 @@ internal static class StationBuilder
     }
 
     /// <summary>
-    /// What a lamp adds at night: its glow (a point light that fades in at night) and the pool of light
-    /// it throws on the platform below.
+    /// What a lamp adds in the dark: its glow (a point light that fades in) and the pool of light it
+    /// throws on the platform below. Lamps come on at night, and on a stormy line whenever the storm is on.
     /// </summary>
     public static void NightLamp(RouteContext ctx, Transform parent, LocalFrame f, Vector3 head, float floor)
     {
+        bool storm = ctx.File.Weather == Weather.Rain;
         var go = Parts.Empty(parent, "Lamp light", f.World(head), f.Rotation);
         var light = go.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = Color.FromHex(0xFFE2A8);
         light.Range = 5f;
-        go.AddComponent<LightAtNight>().fadeTime = 2f;
-        f.Put(ctx.NightLights, LowPoly.Disc(16), new(head.X, floor + 0.03f, head.Z), new(6.5f, 6.5f, 1f), Color.White,
+        if (storm)
+        {
+            var fade = go.AddComponent<LightAtWeather>();
+            fade.type = SkyWeather.Storm;
+            fade.fadeTime = 2f;
+        }
+        else go.AddComponent<LightAtNight>().fadeTime = 2f;
+        f.Put(storm ? ctx.StormOnly : ctx.NightLights, LowPoly.Disc(16), new(head.X, floor + 0.03f, head.Z), new(6.5f, 6.5f, 1f), Color.White,
             MathUtil.AngleAxis(90f, MathUtil.Right), RouteMaterials.LampPool);
+    }
+
+    /// <summary>Rain water standing on the platform, shown while it storms.</summary>
+    private static void Puddles(RouteContext ctx, StationEvent s)
+    {
+        const float top = RouteDimensions.PlatformHeight;
+        var random = new RandomSource(ctx.File.Seed + (int)s.At);
+        for (float d = s.PlatformFrom + 9f; d < s.PlatformTo - 6f; d += random.Range(14f, 26f))
+        {
+            var f = LocalFrame.OnPath(ctx.Path, d, random.Range(-8.5f, -3.5f));
+            float size = random.Range(1.4f, 3.2f);
+            f.Put(ctx.StormOnly, LowPoly.Disc(12), new(0f, top + 0.02f, 0f), new(size, size * random.Range(0.45f, 0.8f), 1f), Color.White,
+                MathUtil.AngleAxis(random.Range(0f, 180f), MathUtil.Up) * MathUtil.AngleAxis(90f, MathUtil.Right), RouteMaterials.Puddle);
+        }
+    }
+
+    /// <summary>
+    /// Life about the station's green in fair weather: butterflies by day, fireflies at night (small
+    /// particle clouds that come and go with the sky).
+    /// </summary>
+    private static void Wildlife(RouteContext ctx, StationEvent s, Transform parent)
+    {
+        if (ctx.File.Weather is not (Weather.Clear or Weather.Cloudy)) return;
+        var at = ctx.Path.OffsetPoint(Math.Clamp(s.PlatformFrom + 12f, s.PlatformFrom, s.PlatformTo), RouteDimensions.PlatformBack - 5f);
+        at.Y = ctx.Ground(at) + 1.2f;
+        var day = Swarm(parent, "Butterflies", at, 6f, 3f, 0.5f, 0.13f, new Color(1f, 0.93f, 0.55f), additive: false);
+        day.AddComponent<ParticleAtDay>().fadeTime = 3f;
+        var night = Swarm(parent, "Fireflies", at, 9f, 7f, 0.25f, 0.16f, new Color(0.75f, 1f, 0.35f), additive: true);
+        night.AddComponent<ParticleAtNight>().fadeTime = 3f;
+    }
+
+    private static GameObject Swarm(Transform parent, string name, Vector3 at, float radius, float perSecond, float speed, float size, Color colour, bool additive)
+    {
+        var go = Parts.Empty(parent, name, at, Quaternion.Identity);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 48;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = radius;
+        ps.EmissionRate = perSecond;
+        ps.StartLifetime = 3.5f;
+        ps.LifetimeVariation = 0.3f;
+        ps.StartSpeed = speed;
+        ps.SpeedVariation = 0.8f;
+        ps.StartSize = size;
+        ps.StartColor = colour;
+        ps.EndColor = colour.WithAlpha(0f);
+        ps.Additive = additive;
+        return go;
     }
 
     private static void Bench(StaticChunks chunks, LocalFrame f, Vector3 at)

@@ -38,6 +38,8 @@ public static class LevelScene
             loco.IdleSound.Clip = SoundBank.EngineIdle;
             loco.RunningSound.Clip = SoundBank.EngineRunning;
             loco.Sound.trainWithRain = SoundBank.EngineRunningRain;
+            // In the rain the running engine is heard with the rain drumming on it.
+            if (file.Weather == Weather.Rain) loco.Body.AddComponent<StartMessages>().Add(loco.Body, nameof(TrainSound.changeTrainSound));
             yield return 0.5f + 0.06f * n;
         }
 

@@ -75,6 +75,61 @@ internal static class Loops
         return hiss;
     }
 
+    /// <summary>Crickets at night: three of them, each chirping its own trill at its own pace, over a faint hush (4 s).</summary>
+    public static AudioClip Crickets()
+    {
+        int frames = ClipSynth.Frames(4f);
+        var night = Rumble(frames, 1200f, seed: 61);
+        ClipSynth.Gain(night, 0.03f);
+        var rng = new Xorshift(67);
+        // (pitch in Hz, chirps in the loop, pulses per chirp, gain): whole numbers of chirps keep the seam even.
+        foreach (var (hz, chirps, pulses, gain) in new[] { (4600f, 7, 3, 0.9f), (4150f, 5, 4, 0.6f), (5200f, 9, 2, 0.35f) })
+        {
+            int period = frames / chirps;
+            int offset = (int)(rng.Next01() * period);
+            for (int c = 0; c < chirps; c++)
+                for (int p = 0; p < pulses; p++)
+                {
+                    var pulse = ClipSynth.Tone(ClipSynth.Frames(0.018f), hz * (1f + 0.01f * p), [1f, 0.25f]);
+                    ClipSynth.Envelope(pulse, 0.003f, 0.005f, 0.7f, 0.006f);
+                    MixWrapped(night, pulse, offset + c * period + p * ClipSynth.Frames(0.034f), gain);
+                }
+        }
+        ClipSynth.Normalize(night, 0.5f);
+        return ClipSynth.ToClip("crickets", night);
+    }
+
+    /// <summary>Birds by day: phrases of two or three songbirds (falling whistles, quick rising chips, a warble) over a soft breeze (6 s).</summary>
+    public static AudioClip Birdsong()
+    {
+        int frames = ClipSynth.Frames(6f);
+        var day = Rumble(frames, 400f, seed: 71);
+        ClipSynth.Gain(day, 0.05f);
+        var rng = new Xorshift(73);
+        float at = 0.2f;
+        while (at < 5.6f)
+        {
+            int kind = (int)(rng.Next01() * 3f);
+            float gain = 0.45f + rng.Next01() * 0.55f;
+            int notes = kind == 2 ? 6 : 2 + (int)(rng.Next01() * 3f);
+            float t = at;
+            for (int n = 0; n < notes; n++)
+            {
+                float length = kind switch { 0 => 0.16f, 1 => 0.05f, _ => 0.07f };
+                float from = kind switch { 0 => 4200f, 1 => 2600f, _ => 3000f + 900f * (n % 2) };
+                float to = kind switch { 0 => 2600f, 1 => 4400f, _ => 3400f + 600f * ((n + 1) % 2) };
+                float wobble = 1f + (rng.Next01() - 0.5f) * 0.12f;
+                var note = ClipSynth.Glide(ClipSynth.Frames(length), from * wobble, to * wobble, [1f, 0.12f]);
+                ClipSynth.Envelope(note, 0.008f, 0.02f, 0.8f, 0.03f);
+                MixWrapped(day, note, ClipSynth.Frames(t), gain);
+                t += length + (kind == 1 ? 0.04f : 0.07f);
+            }
+            at = t + 0.35f + rng.Next01() * 0.9f;
+        }
+        ClipSynth.Normalize(day, 0.5f);
+        return ClipSynth.ToClip("birdsong", day);
+    }
+
     /// <summary>Low-passed noise folded seamless to exactly <paramref name="frames"/>.</summary>
     private static float[] Rumble(int frames, float cutoffHz, int seed)
     {

@@ -27,11 +27,14 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> RunningRainClip = new(Loops.RunningInRain);
     private static readonly Lazy<AudioClip> PlaneClip = new(Loops.PlaneDrone);
     private static readonly Lazy<AudioClip> RainClip = new(() => ClipSynth.ToClip("rain", Loops.Rain(ClipSynth.Frames(3f), 0.9f)));
+    private static readonly Lazy<AudioClip> CricketsClip = new(Loops.Crickets);
+    private static readonly Lazy<AudioClip> BirdsongClip = new(Loops.Birdsong);
 
     private static readonly Lazy<AudioClip>[] All =
     [
         HornClip, BrakeClip, CrashClip, ClickClip, DoorOpenClip, DoorCloseClip,
         MenuClip, LevelClip, CompleteClip, FailedClip, IdleClip, RunningClip, RunningRainClip, RainClip, PlaneClip,
+        CricketsClip, BirdsongClip,
     ];
 
     // ---- tables of the sound player ----
@@ -78,4 +81,10 @@ public static class SoundBank
     /// <summary>Rain on its own (loops).</summary>
     public static AudioClip Rain => RainClip.Value;
     public static AudioClip PlaneDrone => PlaneClip.Value;
+
+    /// <summary>Crickets chirping in the dark (loops).</summary>
+    public static AudioClip Crickets => CricketsClip.Value;
+
+    /// <summary>Songbirds in the country by day (loops).</summary>
+    public static AudioClip Birdsong => BirdsongClip.Value;
 }

@@ -48,6 +48,8 @@ public sealed class TrainSound : Behaviour
 
     public void changeTrainSound()
     {
+        // Bound at the scene's start, it may run before this component has taken its sources.
+        if (Sources.Length == 0) Sources = GetComponents<AudioSource>();
         if (Moving is not null && trainWithRain is not null) Moving.Clip = trainWithRain;
     }
 

@@ -64,6 +64,7 @@ public static class LocomotivePrefab
             wheelSets.Add(WheelSetPrefab.Build(root.Transform, $"Axle{i + 1}", new Vector3(0, a.Radius, a.Z), a.Radius, a.Driven, TrainColors.Tyre, wheelCentre));
         }
         var cab = CabPrefab.Build(body.Transform, plan, design);
+        Headlights.Build(body.Transform, plan.FrontZ);
 
         float rear = plan.RearZ;
         if (plan.Tender is { } tenderPlan)
