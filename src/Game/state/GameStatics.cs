@@ -21,6 +21,18 @@ public static class GameStatics
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
+        TimerMgr.Reset();
+        AgreementHealth.ad_Obj30SRun = null;
+        IsAreaManager.instance = null;
+        Notice.instance = null;
+        ExitPopUp.instance = null;
+        RatePage.instance = null;
+        RatePage.RateSuccessCallBack.Clear();
+        SharePage.instance = null;
+        MenuAdPage.instance = null;
+        LevelsInAppPage.instance = null;
+        SocialBtnsController.instance = null;
+        DailyRewardNew1.totaldays = 7;
         CharacterAnimator.walk = CharacterAnimator.idle = CharacterAnimator.run = false;
         CharacterAnimator.lookAwayAnim = CharacterAnimator.angryAnim = CharacterAnimator.dismissingAnim = false;
     }

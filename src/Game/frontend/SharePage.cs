@@ -1,0 +1,39 @@
+using System.Numerics;
+using SignalGreen.Platform;
+
+namespace SignalGreen.Game;
+
+/// <summary>The share popup. Sharing leads nowhere in this edition: its button stores that it was pressed and says so.</summary>
+public sealed class SharePage : Behaviour
+{
+    public const string NotAvailable = "Sharing isn't available in this edition of the game.";
+
+    public static SharePage? instance;
+
+    public RectTransform? PopUp;
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        if (PopUp is not null) PopUp.LocalPosition = Vector3.Zero;
+    }
+
+    public void Close() => GameObject.SetActive(false);
+
+    public void ShareClick()
+    {
+        StoredKeys.IsFBShared.Set("true");
+        Notice.Say(NotAvailable);
+    }
+}
