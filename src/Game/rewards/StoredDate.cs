@@ -1,5 +1,5 @@
 using System.Globalization;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Game;
 

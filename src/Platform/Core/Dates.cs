@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Core;
 
 /// <summary>The running engine's calendar (see <see cref="DateClock"/>), for game code.</summary>
 public static class Dates
