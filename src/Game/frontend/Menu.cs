@@ -30,6 +30,18 @@ public sealed class Menu : Behaviour
     /// <summary>The exit confirmation that Back opens; the scene's own if unset.</summary>
     public ExitPopUp? Exit;
 
+    /// <summary>The title has arrived and every main and small button is shown and at rest in its place.</summary>
+    public bool ButtonsIn
+    {
+        get
+        {
+            if (!tweenDone || AllButns is not { ActiveInHierarchy: true }) return false;
+            foreach (var b in MenuButtons) if (b?.GameObject.GetComponent<UiTween>() is { Busy: true }) return false;
+            foreach (var m in miniButtons) if (m?.GameObject.GetComponent<UiTween>() is { Busy: true }) return false;
+            return true;
+        }
+    }
+
     private Vector3[] _placed = Array.Empty<Vector3>();
     private int _shownMoney = int.MinValue;
     private bool _leaving;
