@@ -89,7 +89,8 @@ internal static class DailyPanels
         Ribbon(face, "Daily Rewards", UiColors.Sky);
         UiKit.Label(face, "Line", "A gift every day of the week. Claim today's!", UiPlace.At(UiAnchor.Top, 0, -62, 860, 32), 22, color: UiColors.TextSoft);
 
-        var reward = new GameObject("DailyReward").AddComponent<DailyRewardNew1>();
+        // On the panel itself, which it hides when it has started: Back closes the panel by its "Close".
+        var reward = panel.GameObject.AddComponent<DailyRewardNew1>();
         var row = UiBuilder.Widget(face, "Days", UiPlace.Center(7 * TileW + 6 * TileGap, 180, 0, 20));
         var pictures = new Image?[7];
         var marks = new RectTransform?[7];

@@ -12,7 +12,8 @@ namespace SignalGreen.Content.Scenes;
 /// </summary>
 internal static class MenuPopups
 {
-    internal sealed record Parts(ExitPopUp Exit);
+    /// <summary>The exit question, and the popups that Back closes (the top one first).</summary>
+    internal sealed record Parts(ExitPopUp Exit, GameObject[] Popups);
 
     public static Parts Build(MenuHome.Parts home)
     {
@@ -29,7 +30,7 @@ internal static class MenuPopups
         home.Unlock.OnClick.AddPersistent(unlock, nameof(LevelsInAppPage.Open));
         var ad = HouseAdvert(canvas);
         home.MoreGames.OnClick.AddPersistent(ad, nameof(MenuAdPage.showMenuAd));
-        return new Parts(exit);
+        return new Parts(exit, [ad.GameObject, unlock.GameObject, social.GameObject, share.GameObject, rate.GameObject]);
     }
 
     /// <summary>A dimmer with a card that pops in; returns the dimmer (the page) and the card.</summary>

@@ -38,14 +38,14 @@ public static class MenuScene
         SoundPlayerPrefab.Build();
 
         var home = MenuHome.Build(menu);
-        var notice = MenuPopups.Notice();
+        MenuPopups.Notice();
         var popups = MenuPopups.Build(home);
         menu.Exit = popups.Exit;
         menu.SettingsPanel = MenuPanels.Settings(menu);
         menu.StorePanel = MenuPanels.Store(menu, diorama.Camera);
         DailyPanels.Bonus(home.Buttons);
-        DailyPanels.Calendar(home);
-        _ = notice;
+        var calendar = DailyPanels.Calendar(home);
+        menu.Popups = [.. popups.Popups, calendar.Calendar!];
         yield return 1f;
     }
 }

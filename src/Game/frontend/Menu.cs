@@ -29,6 +29,8 @@ public sealed class Menu : Behaviour
     public float ParkDrop = 8f;
     /// <summary>The exit confirmation that Back opens; the scene's own if unset.</summary>
     public ExitPopUp? Exit;
+    /// <summary>The popups that Back closes (with their "Close"), the top one first.</summary>
+    public GameObject?[] Popups = Array.Empty<GameObject?>();
 
     /// <summary>The title has arrived and every main and small button is shown and at rest in its place.</summary>
     public bool ButtonsIn
@@ -73,12 +75,22 @@ public sealed class Menu : Behaviour
         if (Input.Actions.WasPressed(MenuKeys.Back)) Back();
     }
 
-    /// <summary>Back closes the exit question, the settings or the store, whichever is open; otherwise it asks whether to leave.</summary>
+    /// <summary>Back closes the exit question, a popup, the settings or the store, whichever is open; otherwise it asks whether to leave.</summary>
     private void Back()
     {
         var exit = Exit ?? ExitPopUp.instance;
-        if (exit is { isNativeExtiOpened: true }) exit.NoClick();
-        else if (SettingsPanel is { ActiveSelf: true }) ShowSettings(false);
+        if (exit is { isNativeExtiOpened: true })
+        {
+            exit.NoClick();
+            return;
+        }
+        foreach (var popup in Popups)
+        {
+            if (popup is not { ActiveInHierarchy: true }) continue;
+            popup.SendMessage("Close");
+            return;
+        }
+        if (SettingsPanel is { ActiveSelf: true }) ShowSettings(false);
         else if (StorePanel is { ActiveSelf: true }) StorePanel.SendMessage(nameof(Store.Close));
         else exit?.Open();
     }

@@ -55,6 +55,9 @@ public sealed class AgreementHealth : Behaviour
         source.Loop = true;
         source.Volume = bGmusicVolume;
         source.Play();
+        var duck = ad_Obj30SRun.AddComponent<MusicDuck>();
+        duck.Music = source;
+        duck.FullVolume = bGmusicVolume;
     }
 
     protected override void Start()

@@ -235,6 +235,27 @@ public class MenuSceneTests
         Assert.InRange(host.Settings.GetInt("ScocialBtnType"), 0, 4);
     }
 
+    [Theory]
+    [InlineData("RateButton/Button")]
+    [InlineData("ShareButton/Button")]
+    [InlineData("FollowButton/Button")]
+    [InlineData("UnlockButton/Button")]
+    [InlineData("MoreGamesButton/Button")]
+    [InlineData("CalendarButton/Button")]
+    public void Back_ClosesTheOpenPopup_BeforeItAsksWhetherToLeave(string opener)
+    {
+        using var host = MenuHost.Start();
+        var menu = MenuHost.Settled(host);
+        host.Click(Button(host, opener));
+        host.StepSeconds(0.4f);
+        var open = menu.Popups.Single(p => p!.ActiveInHierarchy);
+        host.PressKey(Key.Escape);
+        Assert.False(open!.ActiveInHierarchy);
+        Assert.False(ExitPopUp.instance!.isNativeExtiOpened);
+        host.PressKey(Key.Escape);
+        Assert.True(ExitPopUp.instance.isNativeExtiOpened);
+    }
+
     [Fact]
     public void HouseAdvert_FadesInOverASecond_EvenWhilePaused_AndCloses()
     {

@@ -28,7 +28,7 @@ public class RewardCalendarTests
         return host;
     }
 
-    private static DailyRewardNew1 Calendar => EngineObject.FindObjectOfType<DailyRewardNew1>()!;
+    private static DailyRewardNew1 Calendar => EngineObject.FindObjectOfType<DailyRewardNew1>(includeInactive: true)!;
 
     [Theory]
     [InlineData(3, 23, 3, false)]

@@ -101,4 +101,23 @@ public class StartupShellTests
         Assert.Equal(1, TimerMgr.Instance.Count);
         Assert.Single(EngineObject.FindObjectsOfType<IsAreaManager>());
     }
+
+    [Fact]
+    public void GameWideMusic_StepsBack_WhileTheSoundPlayerPlaysAPieceOfItsOwn()
+    {
+        using var host = MenuHost.Start(StartupScene.Name);
+        host.StepUntil("the menu opens", () => SceneManager.ActiveSceneName == MenuScene.Name, 10f);
+        var music = AgreementHealth.ad_Obj30SRun!.GetComponent<AudioSource>()!;
+        float full = music.Volume;
+        Assert.True(full > 0.2f);
+
+        BGSoundManager.instance!.ChangeBGMusic(3, false);
+        host.StepSeconds(MusicDuck.FadeS + 0.1f);
+        Assert.Equal(full * MusicDuck.Ducked, music.Volume, 3);
+        Assert.True(music.IsPlaying);
+
+        BGSoundManager.instance.StopMusic();
+        host.StepSeconds(MusicDuck.FadeS + 0.1f);
+        Assert.Equal(full, music.Volume, 3);
+    }
 }
