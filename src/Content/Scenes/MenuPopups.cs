@@ -8,7 +8,7 @@ namespace SignalGreen.Content.Scenes;
 /// <summary>
 /// The menu's popups, each a card over a dimmed page that pops in when shown: the exit question, the
 /// star rating, share, the social popup (one service at a time), the unlock-all offer in its two
-/// variants and the house advert; and the notice that says what a button could not do.
+/// variants and the house advert.
 /// </summary>
 internal static class MenuPopups
 {
@@ -189,22 +189,5 @@ internal static class MenuPopups
         ad.MenuAdImg = picture;
         ad.CloseBtn = close.Transform;
         return ad;
-    }
-
-    /// <summary>The notice pill over every page of the menu.</summary>
-    public static Notice Notice()
-    {
-        var canvas = UiBuilder.Canvas("NoticeCanvas", sortingOrder: 50);
-        var box = UiBuilder.Panel(canvas, "NoticeBox", UiPlace.At(UiAnchor.Bottom, 0, 16, 860, 58), Color.FromHex(0x10151E), 29);
-        box.RaycastTarget = false;
-        box.OutlineWidth = 2.5f;
-        box.OutlineColor = UiColors.Caution;
-        var text = UiKit.Label(box, "Message", "", UiPlace.Stretch(28, 0, 28, 0), 22);
-        text.BestFit = true;
-        text.MinFontSize = 15;
-        var notice = canvas.GameObject.AddComponent<Notice>();
-        notice.Box = box.GameObject;
-        notice.Message = text;
-        return notice;
     }
 }

@@ -38,7 +38,7 @@ public static class MenuScene
         SoundPlayerPrefab.Build();
 
         var home = MenuHome.Build(menu);
-        MenuPopups.Notice();
+        ScreenOverlays.Build();
         var popups = MenuPopups.Build(home);
         menu.Exit = popups.Exit;
         menu.SettingsPanel = MenuPanels.Settings(menu);

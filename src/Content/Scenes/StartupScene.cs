@@ -31,6 +31,7 @@ public static class StartupScene
         // The sounds and pictures of the scenes to come are made in the background from the very start.
         _ = Task.Run(() => Parallel.Invoke(SoundBank.WarmUp, IconFactory.WarmUp, MenuIcons.WarmUp, Backdrop.WarmUp));
 
+        ScreenOverlays.Build();
         new GameObject(IsAreaManager.ObjectName).AddComponent<IsAreaManager>();
 
         var canvas = UiBuilder.Canvas("StartupCanvas");

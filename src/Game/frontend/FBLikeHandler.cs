@@ -7,5 +7,5 @@ public sealed class FBLikeHandler : ServiceButtonHandler
     public int RewardCoins;
 
     protected override string Line => "FB Like Clicked";
-    protected override string Message => "Facebook can't be opened from this edition of the game.";
+    protected override string Message => "Facebook can't be opened from this edition.";
 }

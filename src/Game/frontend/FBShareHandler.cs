@@ -4,5 +4,5 @@ namespace SignalGreen.Game;
 public sealed class FBShareHandler : ServiceButtonHandler
 {
     protected override string Line => "FB Share Clicked";
-    protected override string Message => "Sharing isn't available in this edition of the game.";
+    protected override string Message => "Sharing isn't available in this edition.";
 }

@@ -7,5 +7,5 @@ public sealed class InstagramFollowHandler : ServiceButtonHandler
     public int RewardCoins;
 
     protected override string Line => "Instagram Follow Clicked";
-    protected override string Message => "Instagram can't be opened from this edition of the game.";
+    protected override string Message => "Instagram can't be opened from this edition.";
 }

@@ -13,7 +13,7 @@ public sealed class LevelsInAppPage : Behaviour
 {
     public const string PlainOffer = "Unlock All Levels And Get More Fun!";
     public const string DiscountOffer = "Unlock All Levels with 50% Discount";
-    public const string NotAvailable = "Levels can't be bought in this edition: finish a line to open the next one.";
+    public const string NotAvailable = "Levels open as you finish lines; they can't be bought.";
 
     public static LevelsInAppPage? instance;
 
@@ -59,5 +59,5 @@ public sealed class LevelsInAppPage : Behaviour
     public void Close() => GameObject.SetActive(false);
 
     /// <summary>The offer's buy button: nothing is bought, and the player is told so.</summary>
-    public void BuyClick() => Notice.Say(NotAvailable);
+    public void BuyClick() => ScreenNotice.Say(NotAvailable);
 }

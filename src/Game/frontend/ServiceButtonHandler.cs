@@ -21,6 +21,6 @@ public abstract class ServiceButtonHandler : Behaviour
     public void BuyClicked()
     {
         Log.Info(Line);
-        Notice.Say(Message);
+        ScreenNotice.Say(Message);
     }
 }

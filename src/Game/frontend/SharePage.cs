@@ -7,7 +7,7 @@ namespace SignalGreen.Game;
 /// <summary>The share popup. Sharing leads nowhere in this edition: its button stores that it was pressed and says so.</summary>
 public sealed class SharePage : Behaviour
 {
-    public const string NotAvailable = "Sharing isn't available in this edition of the game.";
+    public const string NotAvailable = "Sharing isn't available in this edition.";
 
     public static SharePage? instance;
 
@@ -35,6 +35,6 @@ public sealed class SharePage : Behaviour
     public void ShareClick()
     {
         StoredKeys.IsFBShared.Set("true");
-        Notice.Say(NotAvailable);
+        ScreenNotice.Say(NotAvailable);
     }
 }

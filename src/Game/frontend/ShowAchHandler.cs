@@ -4,5 +4,5 @@ namespace SignalGreen.Game;
 public sealed class ShowAchHandler : ServiceButtonHandler
 {
     protected override string Line => "Show Achievements Clicked";
-    protected override string Message => "Achievements aren't available in this edition of the game.";
+    protected override string Message => "Achievements aren't part of this edition.";
 }

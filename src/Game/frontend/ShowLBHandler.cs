@@ -4,5 +4,5 @@ namespace SignalGreen.Game;
 public sealed class ShowLBHandler : ServiceButtonHandler
 {
     protected override string Line => "Show Leaderboard Clicked";
-    protected override string Message => "Leaderboards aren't available in this edition of the game.";
+    protected override string Message => "Leaderboards aren't part of this edition.";
 }

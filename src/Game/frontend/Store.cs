@@ -10,7 +10,7 @@ namespace SignalGreen.Game;
 /// </summary>
 public sealed class Store : Behaviour
 {
-    public const string NotAvailable = "Coin packs can't be bought in this edition. Earn coins on the lines, with the daily bonus and free gifts!";
+    public const string NotAvailable = "Coin packs can't be bought in this edition.";
 
     public GameObject? TitleCam, StorePanelMask, Particle;
     /// <summary>The panel belongs to the showroom.</summary>
@@ -32,7 +32,7 @@ public sealed class Store : Behaviour
     public void Buy(int product)
     {
         Log.Info("buy" + NumberText.Of(product));
-        Notice.Say(NotAvailable);
+        ScreenNotice.Say(NotAvailable);
     }
 
     public void TweenStore() { }

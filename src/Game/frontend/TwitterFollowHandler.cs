@@ -7,5 +7,5 @@ public sealed class TwitterFollowHandler : ServiceButtonHandler
     public int RewardCoins;
 
     protected override string Line => "Twitter Follow Clicked";
-    protected override string Message => "Twitter can't be opened from this edition of the game.";
+    protected override string Message => "Twitter can't be opened from this edition.";
 }

@@ -7,5 +7,5 @@ public sealed class YoutubeSubscribeHandler : ServiceButtonHandler
     public int RewardCoins;
 
     protected override string Line => "Youtube Subscribe Clicked";
-    protected override string Message => "YouTube can't be opened from this edition of the game.";
+    protected override string Message => "YouTube can't be opened from this edition.";
 }

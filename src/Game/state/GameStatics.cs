@@ -19,6 +19,7 @@ public static class GameStatics
         ObjectivePopUp.instance = null;
         BGSoundManager.instance = null;
         SceneFader.instance = null;
+        ScreenNotice.instance = null;
         AccelLiver.enabled = true;
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";
@@ -26,7 +27,6 @@ public static class GameStatics
         TimerMgr.Reset();
         AgreementHealth.ad_Obj30SRun = null;
         IsAreaManager.instance = null;
-        Notice.instance = null;
         ExitPopUp.instance = null;
         RatePage.instance = null;
         RatePage.RateSuccessCallBack.Clear();
@@ -35,7 +35,5 @@ public static class GameStatics
         LevelsInAppPage.instance = null;
         SocialBtnsController.instance = null;
         DailyRewardNew1.totaldays = 7;
-        CharacterAnimator.walk = CharacterAnimator.idle = CharacterAnimator.run = false;
-        CharacterAnimator.lookAwayAnim = CharacterAnimator.angryAnim = CharacterAnimator.dismissingAnim = false;
     }
 }

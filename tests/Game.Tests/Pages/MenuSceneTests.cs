@@ -127,10 +127,10 @@ public class MenuSceneTests
 
         host.Click(Button(host, "Pack4/Buy"));
         Assert.True(host.Log.Contains("buy4"));
-        Assert.Equal(Store.NotAvailable, Notice.instance!.Showing);
+        Assert.Equal(Store.NotAvailable, ScreenNotice.instance!.Showing);
         Assert.Equal(coins, StoredKeys.TotalMoney.Get());
-        host.StepSeconds(Notice.ShowS + 0.1f);
-        Assert.Null(Notice.instance.Showing);
+        host.StepSeconds(ScreenNotice.instance.ShowSeconds + 0.1f);
+        Assert.Null(ScreenNotice.instance.Showing);
 
         host.Click(Button(host, "StorePanel/Card/Face/Close"));
         Assert.False(menu.StorePanel.ActiveSelf);
@@ -186,7 +186,7 @@ public class MenuSceneTests
         host.Click(Button(host, "UnlockButton/Button"));
         host.StepSeconds(0.4f);
         host.Click(Button(host, "UnlockAllPage/Card/Face/UnlockButton"));
-        Assert.Equal(LevelsInAppPage.NotAvailable, Notice.instance!.Showing);
+        Assert.Equal(LevelsInAppPage.NotAvailable, ScreenNotice.instance!.Showing);
         Assert.Equal(0, StoredKeys.LevelsUnlocked.Get());
     }
 
@@ -275,14 +275,14 @@ public class MenuSceneTests
 
     /// <summary>Buttons that lead nowhere in this edition, and what they say.</summary>
     [Theory]
-    [InlineData("AchievementsButton/Button", "Achievements aren't available in this edition of the game.")]
-    [InlineData("LeaderboardButton/Button", "Leaderboards aren't available in this edition of the game.")]
+    [InlineData("AchievementsButton/Button", "Achievements aren't part of this edition.")]
+    [InlineData("LeaderboardButton/Button", "Leaderboards aren't part of this edition.")]
     public void OutsideServices_SaySoPlainly(string button, string says)
     {
         using var host = MenuHost.Start();
         MenuHost.Settled(host);
         host.Click(Button(host, button));
-        Assert.Equal(says, Notice.instance!.Showing);
+        Assert.Equal(says, ScreenNotice.instance!.Showing);
         Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
     }
 
@@ -295,7 +295,7 @@ public class MenuSceneTests
         host.StepSeconds(0.4f);
         host.Click(Button(host, "SharePage/Card/Face/ShareButton"));
         Assert.Equal("true", StoredKeys.IsFBShared.Get());
-        Assert.Equal(SharePage.NotAvailable, Notice.instance!.Showing);
+        Assert.Equal(SharePage.NotAvailable, ScreenNotice.instance!.Showing);
     }
 
     [Fact]
