@@ -11,6 +11,8 @@ public class Level1DriveTests
     [Fact]
     public void Level1_OpenedFirst_IsQuiet_WaitsOutTheIntro_ReachesTopSpeedOnTheThrottleKey_AndTheBrakeKeyBringsItToRest()
     {
+        // The process-wide values start fresh, whatever ran before in this process.
+        GameStatics.Reset();
         using var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
         host.LoadScene("Level1");
         var c = TrainController.instance!;
