@@ -20,14 +20,7 @@ internal static class DailyPanels
 
     public static DailyBonusScript Bonus(GameObject menuButtons)
     {
-        var canvas = UiBuilder.Canvas("DailyBonusCanvas", sortingOrder: 20);
-        var panel = UiKit.Dimmer(canvas, "DailyBonus");
-        var card = UiKit.Card(panel, "Card", UiPlace.Center(1040, 560, 0, -20));
-        card.Root.AddComponent<UiTween>().durationS = 0.35f;
-        card.Root.AddComponent<PopIn>().FromScale = 0.75f;
-        var face = card.Face;
-        Ribbon(face, "Daily Bonus", UiColors.Go);
-        UiKit.Label(face, "Line", "Come back every day: the bonus grows up to 7000 coins!", UiPlace.At(UiAnchor.Top, 0, -62, 900, 32), 22, color: UiColors.TextSoft);
+        var (panel, face) = Sheet("DailyBonus", 1040, 560, "Daily Bonus", UiColors.Go, "Come back every day: the bonus grows up to 7000 coins!");
 
         var bonus = new GameObject("DailyBonusScript").AddComponent<DailyBonusScript>();
         var row = UiBuilder.Widget(face, "Days", UiPlace.Center(7 * TileW + 6 * TileGap, TileH, 0, 40));
@@ -80,14 +73,7 @@ internal static class DailyPanels
 
     public static DailyRewardNew1 Calendar(MenuHome.Parts home)
     {
-        var canvas = UiBuilder.Canvas("CalendarCanvas", sortingOrder: 20);
-        var panel = UiKit.Dimmer(canvas, "Calendar");
-        var card = UiKit.Card(panel, "Card", UiPlace.Center(1000, 500, 0, -20));
-        card.Root.AddComponent<UiTween>().durationS = 0.3f;
-        card.Root.AddComponent<PopIn>().FromScale = 0.8f;
-        var face = card.Face;
-        Ribbon(face, "Daily Rewards", UiColors.Sky);
-        UiKit.Label(face, "Line", "A gift every day of the week. Claim today's!", UiPlace.At(UiAnchor.Top, 0, -62, 860, 32), 22, color: UiColors.TextSoft);
+        var (panel, face) = Sheet("Calendar", 1000, 500, "Daily Rewards", UiColors.Sky, "A gift every day of the week. Claim today's!");
 
         // On the panel itself, which it hides when it has started: Back closes the panel by its "Close".
         var reward = panel.GameObject.AddComponent<DailyRewardNew1>();
@@ -128,6 +114,19 @@ internal static class DailyPanels
         reward.Calendar = panel.GameObject;
         reward.ReadyBadge = home.CalendarBadge;
         return reward;
+    }
+
+    /// <summary>A dimmed page on its own canvas with a card that pops in, a ribbon with the title and a line under it.</summary>
+    private static (Image Page, Image Face) Sheet(string name, float width, float height, string title, Color color, string line)
+    {
+        var canvas = UiBuilder.Canvas(name + "Canvas", sortingOrder: 20);
+        var page = UiKit.Dimmer(canvas, name);
+        var card = UiKit.Card(page, "Card", UiPlace.Center(width, height, 0, -20));
+        card.Root.AddComponent<UiTween>().durationS = 0.35f;
+        card.Root.AddComponent<PopIn>().FromScale = 0.78f;
+        Ribbon(card.Face, title, color);
+        UiKit.Label(card.Face, "Line", line, UiPlace.At(UiAnchor.Top, 0, -62, width - 140, 32), 22, color: UiColors.TextSoft);
+        return (page, card.Face);
     }
 
     private static void Ribbon(Image face, string text, Color color)

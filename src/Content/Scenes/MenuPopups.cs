@@ -1,6 +1,7 @@
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
@@ -43,6 +44,15 @@ internal static class MenuPopups
         return (page, card);
     }
 
+    /// <summary>A popup's heading: an icon (when given), the title and a line under it.</summary>
+    private static void Heading(Image face, Sprite? icon, Color iconColor, string title, string line, float width)
+    {
+        float top = icon is null ? -34 : -94;
+        if (icon is not null) UiKit.Picture(face, "Icon", icon, UiPlace.At(UiAnchor.Top, 0, -26, 60, 60), iconColor);
+        UiKit.Label(face, "Title", title, UiPlace.At(UiAnchor.Top, 0, top, width, 48), 36, bold: true);
+        UiKit.Label(face, "Line", line, UiPlace.At(UiAnchor.Top, 0, top - 50, width, 32), 22, color: UiColors.TextSoft);
+    }
+
     private static Button CloseButton(Card card) =>
         UiKit.RoundButton(card.Face, "Close", IconFactory.Close, UiPlace.At(UiAnchor.TopRight, 18, 18, 56, 56), UiColors.Stop, 0.45f);
 
@@ -52,9 +62,7 @@ internal static class MenuPopups
         var popup = holder.GameObject.AddComponent<ExitPopUp>();
         var (page, card) = Page(holder, "ExitInNoNet", 560, 300);
         var face = card.Face;
-        UiKit.Picture(face, "Icon", MenuIcons.Power, UiPlace.At(UiAnchor.Top, 0, -24, 56, 56), UiColors.Stop);
-        UiKit.Label(face, "Title", "Leave the game?", UiPlace.At(UiAnchor.Top, 0, -88, 500, 48), 36, bold: true);
-        UiKit.Label(face, "Line", "Your progress is saved.", UiPlace.At(UiAnchor.Top, 0, -138, 500, 32), 22, color: UiColors.TextSoft);
+        Heading(face, MenuIcons.Power, UiColors.Stop, "Leave the game?", "Your progress is saved.", 500);
         var no = UiKit.RaisedButton(face, "No", "No", UiPlace.At(UiAnchor.Bottom, -124, 30, 220, 70), UiColors.Go, fontSize: 30);
         no.OnClick.AddPersistent(popup, nameof(ExitPopUp.NoClick));
         var yes = UiKit.RaisedButton(face, "Yes", "Yes", UiPlace.At(UiAnchor.Bottom, 124, 30, 220, 70), UiColors.Slate, fontSize: 30);
@@ -68,8 +76,7 @@ internal static class MenuPopups
         var (page, card) = Page(canvas, "RatePage", 600, 380);
         var rate = page.GameObject.AddComponent<RatePage>();
         var face = card.Face;
-        UiKit.Label(face, "Title", "Enjoying Signal Green?", UiPlace.At(UiAnchor.Top, 0, -34, 540, 48), 36, bold: true);
-        UiKit.Label(face, "Line", "Tap a star to rate the ride.", UiPlace.At(UiAnchor.Top, 0, -84, 540, 32), 22, color: UiColors.TextSoft);
+        Heading(face, null, Color.White, "Enjoying Signal Green?", "Tap a star to rate the ride.", 540);
         var lit = new GameObject?[5];
         for (int i = 0; i < 5; i++)
         {
@@ -98,9 +105,7 @@ internal static class MenuPopups
         var (page, card) = Page(canvas, "SharePage", 560, 320);
         var share = page.GameObject.AddComponent<SharePage>();
         var face = card.Face;
-        UiKit.Picture(face, "Icon", MenuIcons.Share, UiPlace.At(UiAnchor.Top, 0, -26, 60, 60), UiColors.Sky);
-        UiKit.Label(face, "Title", "Share the ride", UiPlace.At(UiAnchor.Top, 0, -94, 500, 48), 36, bold: true);
-        UiKit.Label(face, "Line", "Tell your friends about Signal Green.", UiPlace.At(UiAnchor.Top, 0, -142, 500, 32), 22, color: UiColors.TextSoft);
+        Heading(face, MenuIcons.Share, UiColors.Sky, "Share the ride", "Tell your friends about Signal Green.", 500);
         var button = UiKit.RaisedButton(face, "ShareButton", "Share", UiPlace.At(UiAnchor.Bottom, 0, 30, 260, 70), UiColors.Sky, MenuIcons.Share, 28);
         button.OnClick.AddPersistent(share, nameof(SharePage.ShareClick));
         button.GameObject.AddComponent<FBShareHandler>();
@@ -113,9 +118,7 @@ internal static class MenuPopups
     {
         var (page, card) = Page(canvas, "SocialPopup", 560, 340);
         var face = card.Face;
-        UiKit.Picture(face, "Icon", MenuIcons.Heart, UiPlace.At(UiAnchor.Top, 0, -26, 60, 60), UiColors.Stop);
-        UiKit.Label(face, "Title", "Follow Signal Green", UiPlace.At(UiAnchor.Top, 0, -94, 500, 48), 36, bold: true);
-        UiKit.Label(face, "Line", "News of new lines and trains.", UiPlace.At(UiAnchor.Top, 0, -142, 500, 32), 22, color: UiColors.TextSoft);
+        Heading(face, MenuIcons.Heart, UiColors.Stop, "Follow Signal Green", "News of new lines and trains.", 500);
         var social = page.GameObject.AddComponent<SocialBtnsController>();
         (GameObject Button, Text Coins) Service<T>(string name, string text, Color color, string click) where T : ServiceButtonHandler, new()
         {

@@ -9,30 +9,17 @@ namespace SignalGreen.Game;
 /// offer first, then the discount). Nothing can be bought in this edition: its button says so. It
 /// closes like every other popup.
 /// </summary>
-public sealed class LevelsInAppPage : Behaviour
+public sealed class LevelsInAppPage : PopupPage<LevelsInAppPage>
 {
     public const string PlainOffer = "Unlock All Levels And Get More Fun!";
     public const string DiscountOffer = "Unlock All Levels with 50% Discount";
     public const string NotAvailable = "Levels open as you finish lines; they can't be bought.";
-
-    public static LevelsInAppPage? instance;
 
     public RectTransform? PopUp;
     public Text? UnlockAllDesc, DiscountDesc;
     public GameObject? UnlockAllPop, DiscountPop;
     /// <summary>The next opening shows the discount variant.</summary>
     public bool IsShowDiscountPop;
-
-    protected override void Awake()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Open()
     {
@@ -55,8 +42,6 @@ public sealed class LevelsInAppPage : Behaviour
     }
 
     public void OpenDiscountPop() => Open();
-
-    public void Close() => GameObject.SetActive(false);
 
     /// <summary>The offer's buy button: nothing is bought, and the player is told so.</summary>
     public void BuyClick() => ScreenNotice.Say(NotAvailable);

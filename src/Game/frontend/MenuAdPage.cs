@@ -6,27 +6,14 @@ using SignalGreen.Platform.UI;
 namespace SignalGreen.Game;
 
 /// <summary>The house advert: a picture of the studio's own that fades in over a second (unscaled time), with a close button.</summary>
-public sealed class MenuAdPage : Behaviour
+public sealed class MenuAdPage : PopupPage<MenuAdPage>
 {
     public const float FadeS = 1f;
-
-    public static MenuAdPage? instance;
 
     public Image? MenuAdImg;
     public Transform? CloseBtn;
 
     private float _fadeT = -1f;
-
-    protected override void Awake()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void showMenuAd()
     {
@@ -43,8 +30,6 @@ public sealed class MenuAdPage : Behaviour
         MenuAdImg.Color = MenuAdImg.Color.WithAlpha(_fadeT);
         if (_fadeT >= 1f) _fadeT = -1f;
     }
-
-    public void Close() => GameObject.SetActive(false);
 
     public void MenuAdClick() => GameObject.SetActive(false);
 }

@@ -7,27 +7,14 @@ namespace SignalGreen.Game;
 /// Rate, three or fewer a thank-you; either stores that the player has rated and tells the
 /// subscribers of <see cref="RateSuccessCallBack"/>. No store page opens.
 /// </summary>
-public sealed class RatePage : Behaviour
+public sealed class RatePage : PopupPage<RatePage>
 {
-    public static RatePage? instance;
-
     /// <summary>Raised after a rating.</summary>
     public static readonly List<RateSuccessCheck> RateSuccessCallBack = new();
 
     /// <summary>The lit stars, first star first.</summary>
     public GameObject?[] FillStars = Array.Empty<GameObject?>();
     public GameObject? RateBtn, ThankYouBtn;
-
-    protected override void Awake()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Open()
     {
@@ -36,8 +23,6 @@ public sealed class RatePage : Behaviour
         ThankYouBtn?.SetActive(false);
         RateBtn?.SetActive(false);
     }
-
-    public void Close() => GameObject.SetActive(false);
 
     public void StarClick(int StarCount)
     {

@@ -5,32 +5,17 @@ using SignalGreen.Platform.UI;
 namespace SignalGreen.Game;
 
 /// <summary>The share popup. Sharing leads nowhere in this edition: its button stores that it was pressed and says so.</summary>
-public sealed class SharePage : Behaviour
+public sealed class SharePage : PopupPage<SharePage>
 {
     public const string NotAvailable = "Sharing isn't available in this edition.";
 
-    public static SharePage? instance;
-
     public RectTransform? PopUp;
-
-    protected override void Awake()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Open()
     {
         GameObject.SetActive(true);
         if (PopUp is not null) PopUp.LocalPosition = Vector3.Zero;
     }
-
-    public void Close() => GameObject.SetActive(false);
 
     public void ShareClick()
     {
