@@ -8,7 +8,7 @@ namespace SignalGreen.Game;
 /// the platform's native layer addresses by name: a region permission that the native layer's
 /// messages set, and a date permission fixed at wake-up (is the local clock past 15 January 2024,
 /// 19:00). Both are queries only; nothing in the game is gated by them. The native layer's entry
-/// points carry <see cref="NativeEntryAttribute"/>; a message without its argument, or with one it
+/// points carry <see cref="NativeMessageHandlerAttribute"/>; a message without its argument, or with one it
 /// does not know, changes nothing.
 /// </summary>
 public sealed class IsAreaManager : Behaviour
@@ -59,7 +59,7 @@ public sealed class IsAreaManager : Behaviour
     }
 
     /// <summary>"HaveAd" allows adverts, "NoAd" blocks them; anything else changes nothing. Returns the permission in force.</summary>
-    [NativeEntry]
+    [NativeMessageHandler]
     public bool ReceiveArea(string? area)
     {
         switch (area)
@@ -77,11 +77,11 @@ public sealed class IsAreaManager : Behaviour
     }
 
     /// <summary>The message without its argument: nothing to change.</summary>
-    [NativeEntry]
+    [NativeMessageHandler]
     public bool ReceiveArea() => ReceiveArea(null);
 
     /// <summary>"1" blocks adverts, "2" allows them; anything else changes nothing.</summary>
-    [NativeEntry]
+    [NativeMessageHandler]
     public void ReceiveInfo(string? info)
     {
         Log.Info("回调参数：" + info);
@@ -89,9 +89,9 @@ public sealed class IsAreaManager : Behaviour
         else if (info == "2") canShowAddThings = true;
     }
 
-    [NativeEntry]
+    [NativeMessageHandler]
     public void ReceiveInfo() => ReceiveInfo(null);
 
-    [NativeEntry]
+    [NativeMessageHandler]
     public void ShowPowerInfo() => Log.Info("展示体力信息");
 }

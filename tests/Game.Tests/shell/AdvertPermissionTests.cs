@@ -81,7 +81,7 @@ public class AdvertPermissionTests
     public void NativeEntryPoints_AreTheHandlersOfTheNativeMessages()
     {
         var marked = typeof(IsAreaManager).GetMethods()
-            .Where(m => m.IsDefined(typeof(NativeEntryAttribute), false)).Select(m => m.Name).Distinct().Order();
+            .Where(m => m.IsDefined(typeof(NativeMessageHandlerAttribute), false)).Select(m => m.Name).Distinct().Order();
         Assert.Equal(new[] { "ReceiveArea", "ReceiveInfo", "ShowPowerInfo" }, marked);
     }
 
