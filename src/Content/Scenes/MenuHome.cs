@@ -85,10 +85,13 @@ internal static class MenuHome
         };
     }
 
-    /// <summary>A main-row button along the bottom edge, with the tween that brings it in.</summary>
+    /// <summary>Height of the main row's lower edge: the notice line has the strip below it.</summary>
+    private const float RowBottom = 122f;
+
+    /// <summary>A main-row button low on the page, with the tween that brings it in.</summary>
     private static Button Main(Component parent, string name, string text, float x, float width, Color color, Sprite icon, float height = 84, float font = 30)
     {
-        var button = UiKit.RaisedButton(parent, name, text, UiPlace.At(UiAnchor.Bottom, x, 30 + (100 - height) * 0.5f, width, height), color, icon, font);
+        var button = UiKit.RaisedButton(parent, name, text, UiPlace.At(UiAnchor.Bottom, x, RowBottom + (100 - height) * 0.5f, width, height), color, icon, font);
         button.GameObject.AddComponent<UiTween>().durationS = 0.55f;
         return button;
     }
