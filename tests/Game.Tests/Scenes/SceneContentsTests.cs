@@ -79,8 +79,9 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 nameof(Menu), nameof(MenuAdPage), nameof(Mute), nameof(PopIn), nameof(RateBtnHandler), nameof(RatePage), nameof(SceneFader),
                 nameof(ScreenNotice), nameof(SharePage), nameof(ShowAchHandler), nameof(ShowAdSrc), nameof(ShowLBHandler), nameof(SocialBtnsController),
                 nameof(Store), nameof(TitleCamera), nameof(TwitterFollowHandler), nameof(UiTween), nameof(YoutubeSubscribeHandler),
-                // The title scene is a short line of the route builder's: its station, people, signal and lineside marks stand idle.
-                nameof(Civilian), nameof(FineTrigger), nameof(ParkingSpot), nameof(Patrol), nameof(Signal), nameof(SpeedZones), nameof(StationTrigger),
+                // The title scene is a short line of the route builder's: its station, people, signal, buffer stop and
+                // lineside marks stand idle; cars drive its roads.
+                nameof(Barricade), nameof(Carpatrol), nameof(Civilian), nameof(FineTrigger), nameof(ParkingSpot), nameof(Patrol), nameof(Signal), nameof(SpeedZones), nameof(StationTrigger),
                 nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript),
             ]
         },
