@@ -18,6 +18,9 @@ int frames = 300;
 string? only = null;
 string? fromFile = null;
 bool withTrain = false;
+float? hour = null;
+string? weather = null;
+float settleS = 0f;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -29,6 +32,9 @@ for (int i = 0; i < args.Length; i++)
         case "--view": only = args[++i]; break;
         case "--file": fromFile = args[++i]; break;
         case "--train": withTrain = true; break;
+        case "--hour": hour = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--weather": weather = args[++i]; break;
+        case "--settle": settleS = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -77,6 +83,7 @@ if (route is null)
     return 1;
 }
 Console.WriteLine($"level {level}: {route!.File.Length:0} m built in {buildMs} ms; {route.Stats}");
+if (hour is not null || weather is not null) SkyOverride.Apply(route, hour, weather);
 Directory.CreateDirectory(output);
 
 foreach (var view in Viewpoints.Of(route))
@@ -84,6 +91,8 @@ foreach (var view in Viewpoints.Of(route))
     if (only is not null && view.Name != only) continue;
     camera!.Transform.SetPositionAndRotation(view.Eye, MathUtil.LookRotation(view.Target - view.Eye));
     for (int f = 0; f < 3; f++) engine.Frame();
+    // Fades that follow the sky (lamps, rain) take a few seconds to come in, and rain to fall around the camera.
+    for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < settleS;) engine.Frame();
     string file = Path.Combine(output, $"{(fromFile is null ? $"level{level}" : Path.GetFileNameWithoutExtension(fromFile))}-{view.Name}.png");
     backend.SaveScreenshot(Path.GetFullPath(file));
     engine.Frame();

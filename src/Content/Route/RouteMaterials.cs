@@ -21,7 +21,7 @@ internal static class RouteMaterials
     public static Material Lamp(Color c) => Palette.Glow(c);
 
     /// <summary>Lamplight on the ground at night: warm, see-through, not darkened by the night.</summary>
-    public static Material LampPool => _pool ??= new Material(new Color(1f, 0.88f, 0.6f, 0.3f), "LampPool") { Unlit = true, Transparent = true };
+    public static Material LampPool => _pool ??= new Material(new Color(1f, 0.9f, 0.62f, 0.22f), "LampPool") { Unlit = true, Transparent = true };
 
     /// <summary>Standing rain water: dark and see-through.</summary>
     public static Material Puddle => _puddle ??= new Material(new Color(0.22f, 0.27f, 0.33f, 0.5f), "Puddle") { Unlit = true, Transparent = true };

@@ -39,8 +39,8 @@ internal static class SkyText
     {
         var stand = StandOf(time);
         bool night = time == TimeOfDay.Night;
-        var day = WithWeather(night ? Day : ColoursOf(time), weather);
-        var dark = WithWeather(Night, weather);
+        var day = WithWeather(night ? Day : ColoursOf(time), weather, 1f);
+        var dark = WithWeather(Night, weather, 0.3f);
         float fog = FogOf(night ? Night.Fog : ColoursOf(time).Fog, weather);
 
         var t = new StringBuilder();
@@ -101,16 +101,18 @@ internal static class SkyText
         _ => fog,
     };
 
-    private static Colours WithWeather(Colours c, Weather weather)
+    /// <param name="light">how bright the weather's greys are: 1 by day, less at night</param>
+    private static Colours WithWeather(Colours c, Weather weather, float light)
     {
-        var grey = Color.FromHex(0xA9B1BA);
+        Color Grey(uint rgb) => Color.FromHex(rgb) * new Color(light, light, light, 1f);
+        var grey = Grey(0xA9B1BA);
         return weather switch
         {
             Weather.Cloudy => c with { Intensity = c.Intensity * 0.75f, Ambient = Color.Lerp(c.Ambient, grey, 0.25f), Zenith = Color.Lerp(c.Zenith, grey, 0.5f), Horizon = Color.Lerp(c.Horizon, grey, 0.45f) },
-            // The sky greys and darkens a storm itself; the light under it is greyer too.
-            Weather.Rain => c with { Ambient = Color.Lerp(c.Ambient, grey, 0.35f) },
+            // Heavy dark cloud: the sky greys a storm further itself and dims its light.
+            Weather.Rain => c with { Ambient = Color.Lerp(c.Ambient, Grey(0x4C545E), 0.5f), Zenith = Color.Lerp(c.Zenith, Grey(0x2A313B), 0.8f), Horizon = Color.Lerp(c.Horizon, Grey(0x606A76), 0.75f) },
             Weather.Fog => c with { Ambient = Color.Lerp(c.Ambient, grey, 0.4f) },
-            Weather.Snow => c with { Intensity = c.Intensity * 0.7f, Ambient = Color.Lerp(c.Ambient, Color.FromHex(0xB9C2CC), 0.4f), Zenith = Color.Lerp(c.Zenith, Color.FromHex(0xA9B4C0), 0.6f), Horizon = Color.Lerp(c.Horizon, Color.FromHex(0xDCE2E8), 0.7f) },
+            Weather.Snow => c with { Intensity = c.Intensity * 0.7f, Ambient = Color.Lerp(c.Ambient, Grey(0xB9C2CC), 0.4f), Zenith = Color.Lerp(c.Zenith, Grey(0xA9B4C0), 0.6f), Horizon = Color.Lerp(c.Horizon, Grey(0xDCE2E8), 0.7f) },
             _ => c,
         };
     }

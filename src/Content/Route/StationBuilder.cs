@@ -166,8 +166,8 @@ internal static class StationBuilder
     }
 
     /// <summary>
-    /// What a lamp adds in the dark: its glow (a point light that fades in) and the pool of light it
-    /// throws on the platform below. Lamps come on at night, and on a stormy line whenever the storm is on.
+    /// What a lamp adds in the dark: its glow (a point light that fades in) and, at night, the pool of
+    /// light it throws on the platform below. Lamps come on at night, and on a stormy line whenever the storm is on.
     /// </summary>
     public static void NightLamp(RouteContext ctx, Transform parent, LocalFrame f, Vector3 head, float floor)
     {
@@ -184,7 +184,7 @@ internal static class StationBuilder
             fade.fadeTime = 2f;
         }
         else go.AddComponent<LightAtNight>().fadeTime = 2f;
-        f.Put(storm ? ctx.StormOnly : ctx.NightLights, LowPoly.Disc(16), new(head.X, floor + 0.03f, head.Z), new(6.5f, 6.5f, 1f), Color.White,
+        f.Put(ctx.NightLights, LowPoly.Disc(16), new(head.X, floor + 0.03f, head.Z), new(6.5f, 6.5f, 1f), Color.White,
             MathUtil.AngleAxis(90f, MathUtil.Right), RouteMaterials.LampPool);
     }
 

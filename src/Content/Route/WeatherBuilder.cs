@@ -48,11 +48,11 @@ internal static class WeatherBuilder
         ps.SpeedVariation = 0.15f;
         ps.StartLifetime = 0.95f;
         ps.LifetimeVariation = 0.1f;
-        ps.StartSize = 0.028f;
+        ps.StartSize = 0.05f;
         ps.RenderMode = ParticleRenderMode.Stretched;
-        ps.StretchFactor = 0.035f;
+        ps.StretchFactor = 0.06f;
         ps.Round = false;
-        ps.StartColor = new Color(0.78f, 0.82f, 0.9f, 0.42f);
+        ps.StartColor = new Color(0.8f, 0.84f, 0.92f, 0.38f);
         ps.Acceleration = new Vector3(2f, 0f, 0.6f);
         ps.Seed = 1801;
         var streaksFade = streaks.AddComponent<ParticleAtWeather>();
@@ -79,7 +79,7 @@ internal static class WeatherBuilder
         ps.SpeedVariation = 0.3f;
         ps.StartLifetime = 5f;
         ps.LifetimeVariation = 0.2f;
-        ps.StartSize = 0.1f;
+        ps.StartSize = 0.16f;
         ps.SizeVariation = 0.35f;
         ps.StartColor = new Color(0.97f, 0.98f, 1f, 0.9f);
         ps.Acceleration = new Vector3(0.35f, 0f, 0.15f);

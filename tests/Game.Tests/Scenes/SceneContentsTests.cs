@@ -59,6 +59,23 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(Barricade), nameof(Carpatrol), nameof(DummyAICar), nameof(FlatCar_Buffer_Move_Script), nameof(GroundLevelFail), nameof(Tyrecheck),
     ];
 
+    /// <summary>
+    /// What every line the route builder makes has, the title scene's too: the sky fed with its text,
+    /// rain and snow (switched off unless the weather wants them), the renderers that show by day, at night
+    /// or in a storm, and the lakes' moving water.
+    /// </summary>
+    private static readonly string[] Sky =
+    [
+        nameof(AudioAtWeather), nameof(ChangingWeather), nameof(LoadSkyFromFile), nameof(ParticleAtWeather), nameof(RenderAtDay),
+        nameof(RenderAtNight), nameof(RenderAtWeather), nameof(ScrollUV_Caustics), nameof(StayWithCamera),
+    ];
+
+    /// <summary>A level's line also has the locomotive's running lights and headlights, blinking crossing lamps and flowing rivers.</summary>
+    private static readonly string[] LevelSky = [.. Sky, nameof(AnimatedUVs), nameof(ChangeMat), nameof(LightAtDay), nameof(LightAtNight)];
+
+    /// <summary>In fair weather: birds and butterflies by day, crickets and fireflies at night.</summary>
+    private static readonly string[] FairWeather = [nameof(AudioAtDay), nameof(AudioAtNight), nameof(ParticleAtDay), nameof(ParticleAtNight)];
+
     /// <summary>A dummy train on a parallel track and a plane over the line.</summary>
     private static readonly string[] DummyAndPlane =
         [nameof(DummyAITrainMove), nameof(DummyTrainDestroyer), nameof(MoAiTrain2), nameof(MoveAiTrain), nameof(PlaneController)];
@@ -80,20 +97,25 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 nameof(ScreenNotice), nameof(SharePage), nameof(ShowAchHandler), nameof(ShowAdSrc), nameof(ShowLBHandler), nameof(SocialBtnsController),
                 nameof(Store), nameof(TitleCamera), nameof(TwitterFollowHandler), nameof(UiTween), nameof(YoutubeSubscribeHandler),
                 // The title scene is a short line of the route builder's: its station, people, signal, buffer stop and
-                // lineside marks stand idle; cars drive its roads.
+                // lineside marks stand idle; cars drive its roads; its sky, lamps, wildlife and windmill follow the day.
                 nameof(Barricade), nameof(Carpatrol), nameof(Civilian), nameof(FineTrigger), nameof(ParkingSpot), nameof(Patrol), nameof(Signal), nameof(SpeedZones), nameof(StationTrigger),
                 nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript),
+                .. Sky, .. FairWeather, nameof(LightAtNight), nameof(RotateAround),
             ]
         },
         // The level-card page stands in for the showroom and the level map.
         { "TrainSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
         { "LevelSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
-        // Level 1's dummy train runs along world forward, so it is held facing it.
-        { "Level1", [.. Level, .. Traffic, .. DummyAndPlane, nameof(DummyLook)] },
+        // Level 1's dummy train runs along world forward, so it is held facing it; levels 1, 2 and 4 have a windmill.
+        { "Level1", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, .. DummyAndPlane, nameof(DummyLook), nameof(RotateAround)] },
         // Level 2 has a station the train must not stop at.
-        { "Level2", [.. Level, .. Traffic, .. DummyAndPlane, nameof(WrongStation)] },
+        { "Level2", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, .. DummyAndPlane, nameof(WrongStation), nameof(RotateAround)] },
         // Level 3 has the rock cutting.
-        { "Level3", [.. Level, .. Traffic, nameof(RandomRockGenerator)] },
+        { "Level3", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, nameof(RandomRockGenerator)] },
+        // Level 4 is a night line with a plane (its engine heard as it passes over).
+        { "Level4", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, nameof(MoveAiTrain), nameof(PlaneController), nameof(RotateAround)] },
+        // Level 5 is a storm: its station lamps burn while it lasts, and the rain keeps the birds and crickets quiet.
+        { "Level5", [.. Level, .. Traffic, .. LevelSky, nameof(LightAtWeather)] },
         { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
         { "LevelFail", [.. Page, nameof(LevelFail)] },
         { "levelFailed", [.. Page, nameof(LevelFail)] },
