@@ -48,6 +48,21 @@ public class EveryLevelTests(ITestOutputHelper output)
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
+    [Fact]
+    public void EveryLevel_PlayedInTurnFromTheFirst_UnlocksTheNextAndEarnsAStarEach()
+    {
+        var levels = GameScenes.BuiltLevels.ToArray();
+        using var host = StartAt(1);
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = levels }, maxGameSeconds: 1200f * levels.Length);
+
+        output.WriteLine(Pilot.Describe(pilot));
+        Assert.Equal(levels, pilot.Levels.Select(l => l.Level));
+        Assert.All(pilot.Levels, l => Assert.True(l.Completed && l.Stars >= 1, $"level {l.Level}: {l.Outcome}, {l.Stars} stars"));
+        // Play unlocks the levels one by one up to the fifth.
+        Assert.Equal(Math.Min(levels.Length + 1, 5), host.Settings.GetInt("0LevelsUnlocked"));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Level_CarelessAutoplay_FailsForWhatItIgnored(int level)
