@@ -14,7 +14,8 @@ namespace SignalGreen.Autopilot;
 /// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
 /// passengers board, the red signal and the AI train crossing in front of it from the cab, the
 /// level-complete page after the autopilot drove the level, the crash of a careless run in slow motion
-/// and the level-failed page after it); other levels get their intro and their start, and a level with
+/// and the level-failed page after it); other levels get their intro and their start (and a night or
+/// stormy one the view from the cab), and a level with
 /// a rock cutting a falling rock seen from the cab. It draws only the frames it
 /// pictures and fast-forwards the rest, and saves one PNG per picture, named for what it shows.
 /// </summary>
@@ -202,6 +203,7 @@ public sealed class Tour
             StepSeconds(1f);
             Shot(scene + "-start");
             Rocks(scene);
+            SkyFromCab(scene);
         }
         else Notes.Add($"{scene}: the intro did not hand the train over within 30 s");
     }
@@ -374,6 +376,14 @@ public sealed class Tour
         }
         pilot.Detach();
         if (!seen) Notes.Add($"{scene}: no falling rock came in sight of the cab");
+    }
+
+    /// <summary>On a night or stormy line: the way ahead from the cab, in the headlights or the rain.</summary>
+    private void SkyFromCab(string scene)
+    {
+        if (TimeOfDaySky.Current is not { } sky || TrainController.instance is not { } c) return;
+        string? what = sky.IsNight ? "night" : sky.Weather == SkyWeather.Storm ? "storm" : null;
+        if (what is not null) FromCab(c, () => Shot($"{scene}-{what}-from-cab"));
     }
 
     private void CameraViews(Autopilot pilot, TrainController c, string scene)

@@ -8,7 +8,8 @@ using Color = SignalGreen.Platform.Core.Color;
 namespace SignalGreen.Platform.Raylib;
 
 /// <summary>
-/// Draws enabled point lights as camera-facing glows, added on top of the picture in one batch. A glow
+/// Draws enabled point and spot lights as camera-facing glows, added on top of the picture in one batch
+/// (a spot light's toward eyes in front of it, dimmer to the side, not at all from behind). A glow
 /// is hidden behind what stands in front of it, keeps at least a few pixels across however far away it
 /// is (a lamp in the distance still twinkles), and shows through fog as through half the distance: a
 /// lamp is seen well beyond the surfaces around it.
@@ -29,13 +30,19 @@ internal static class GlowPainter
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.Type != LightType.Point || l.Intensity <= 0f || !cam.DrawsLayer(l.GameObject.Layer)) continue;
+            if (l.Type == LightType.Directional || l.Intensity <= 0f || !cam.DrawsLayer(l.GameObject.Layer)) continue;
             var p = l.Transform.Position;
             float distance = Vector3.Distance(camPos, p);
             float radius = MathF.Max(l.Range * 0.5f * MathF.Sqrt(MathF.Min(l.Intensity, 4f)), distance * MinAngularRadius);
             if (!frustum.Intersects(p, radius)) { stats.Culled++; continue; }
             float fog = env.FogFactor(distance * 0.5f);
             float k = MathF.Min(l.Intensity, 1f) * fog;
+            if (l.Type == LightType.Spot)
+            {
+                float facing = distance > 1e-3f ? Vector3.Dot(l.Transform.Forward, (camPos - p) / distance) : 0f;
+                // Full ahead, dim from the side, nothing from behind (the driver never sees the headlights).
+                k *= Math.Clamp((facing + 0.1f) * 5f, 0f, 1f) * (0.3f + 0.7f * MathF.Max(facing, 0f));
+            }
             if (k <= 0.004f) continue;
             if (!begun)
             {
@@ -47,9 +54,9 @@ internal static class GlowPainter
             }
             var c = l.Color;
             quads.NextQuad(SceneShader.ToRl(new Color(c.R * k, c.G * k, c.B * k, 1f)));
-            // Brought toward the camera by its radius so the lamp's own housing does not cut the glow.
+            // Brought a little toward the camera so the lamp's own housing does not cut the glow.
             var toCam = distance > 1e-3f ? (camPos - p) / distance : Vector3.Zero;
-            var q = p + toCam * MathF.Min(radius, distance * 0.5f);
+            var q = p + toCam * MathF.Min(MathF.Min(radius * 0.3f, 0.6f), distance * 0.5f);
             var r = right * radius;
             var u = up * radius;
             Vector3 a = q - r - u, b = q - r + u, cc = q + r + u, d = q + r - u;

@@ -125,14 +125,17 @@ if (measure)
         camera!.Transform.SetPositionAndRotation(view.Eye, MathUtil.LookRotation(view.Target - view.Eye));
         for (int f = 0; f < 30; f++) engine.Frame();
         var ms = new double[frames];
+        // Process CPU (every thread, the software rasterizer's too) moves far less with the machine's load than wall time.
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         for (int f = 0; f < frames; f++)
         {
             long t0 = Stopwatch.GetTimestamp();
             engine.Frame();
             ms[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         Array.Sort(ms);
-        Console.WriteLine($"{name}: median {ms[frames / 2]:0.00} ms, p95 {ms[(int)(frames * 0.95)]:0.00} ms over {frames} frames, {VerticesInView(engine, camera)} vertices in view");
+        Console.WriteLine($"{name}: median {ms[frames / 2]:0.00} ms, p95 {ms[(int)(frames * 0.95)]:0.00} ms, CPU {cpuMs:0.00} ms a frame over {frames} frames, {VerticesInView(engine, camera)} vertices in view");
     }
 }
 backend.Dispose();

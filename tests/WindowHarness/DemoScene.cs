@@ -8,7 +8,7 @@ namespace SignalGreen.WindowHarness;
 /// <summary>
 /// A small stretch of line that uses every part of the render model: lit and fogged hills, merged static
 /// scenery (track, sleepers, platform, houses), instanced trees, a scrolling texture, chimney smoke, a
-/// 3D station sign and a rear camera drawing into a picture.
+/// 3D station sign, glowing lamps and a rear camera drawing into a picture.
 /// </summary>
 public static class DemoScene
 {
@@ -16,6 +16,10 @@ public static class DemoScene
 
     /// <summary>The marker box placed to the right of the main camera (unlit magenta, found in the picture by colour).</summary>
     public static readonly Vector3 MarkerPosition = new(3.2f, 1.3f, 1.5f);
+
+    /// <summary>Two red lamps hung in the sky: one that glows all round, one that shines away from the camera (no glow seen).</summary>
+    public static readonly Vector3 LampPosition = new(-7f, 8.5f, 22f);
+    public static readonly Vector3 BackLampPosition = new(7f, 8.5f, 22f);
 
     public static RenderTexture RearView { get; } = new(320, 180, "RearView");
     public static Texture2D Checker { get; } = MakeChecker();
@@ -46,6 +50,8 @@ public static class DemoScene
         Houses();
         Trees();
         Props();
+        Lamp("Lamp", LampPosition, LightType.Point, Quaternion.Identity);
+        Lamp("Lamp facing away", BackLampPosition, LightType.Spot, Quaternion.Identity);
 
         var rear = new GameObject("Rear Camera");
         rear.Transform.SetPositionAndRotation(new Vector3(-14f, 9f, 38f), MathUtil.Euler(10f, 150f, 0f));
@@ -53,6 +59,16 @@ public static class DemoScene
         rc.TargetTexture = RearView;
         rc.Depth = -1;
         rc.FieldOfView = 55f;
+    }
+
+    private static void Lamp(string name, Vector3 at, LightType type, Quaternion rotation)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetPositionAndRotation(at, rotation);
+        var l = go.AddComponent<Light>();
+        l.Type = type;
+        l.Color = new Color(1f, 0.1f, 0.1f);
+        l.Range = 4f;
     }
 
     private static MeshRenderer Place(string name, Mesh mesh, Material mat, Vector3 pos, Quaternion rot, bool isStatic, Transform? parent = null)

@@ -54,6 +54,8 @@ for (int f = 0; f < frames; f++)
 int w = backend.ScreenWidth, h = backend.ScreenHeight;
 var cam = Camera.Main!;
 var markerScreen = cam.WorldToScreenPoint(DemoScene.MarkerPosition);
+var lampScreen = cam.WorldToScreenPoint(DemoScene.LampPosition);
+var backLampScreen = cam.WorldToScreenPoint(DemoScene.BackLampPosition);
 var marker = DemoOverlay.Marker(h);
 var inset = DemoOverlay.Inset(w, h);
 var stats = backend.LastViewStats;
@@ -66,6 +68,8 @@ var report = new
     panelMarker = new { x = marker.X, y = h - marker.YMax, w = marker.Width, h = marker.Height },
     inset = new { x = inset.X, y = h - inset.YMax, w = inset.Width, h = inset.Height },
     worldMarker = new { x = markerScreen.X, y = h - markerScreen.Y, depth = markerScreen.Z },
+    lamp = new { x = lampScreen.X, y = h - lampScreen.Y },
+    backLamp = new { x = backLampScreen.X, y = h - backLampScreen.Y },
     steadyFrames = frames - WarmUpFrames - 1,
     steadyRenderAllocatedBytes = steadyAllocated,
     drawCalls = stats.DrawCalls,

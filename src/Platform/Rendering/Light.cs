@@ -9,12 +9,14 @@ public enum LightType
     Directional,
     /// <summary>A lamp: a glow around its position, <see cref="Light.Range"/> metres across at full intensity.</summary>
     Point,
+    /// <summary>A lamp that shines along its forward (a headlight): its glow shows only to eyes in front of it.</summary>
+    Spot,
 }
 
 /// <summary>
 /// A light. The brightest enabled directional light (the sun or the moon) lights the world; with none,
-/// or at intensity 0, only ambient light remains. Point lights (lamps, headlights) glow where they stand
-/// and light nothing else.
+/// or at intensity 0, only ambient light remains. Point and spot lights (lamps, headlights) glow where
+/// they stand and light nothing else.
 /// </summary>
 public sealed class Light : Behaviour, IRenderSlot
 {
@@ -26,7 +28,7 @@ public sealed class Light : Behaviour, IRenderSlot
     public float Intensity { get; set; } = 1f;
     public LightType Type { get; set; } = LightType.Directional;
 
-    /// <summary>Point lights: metres the glow reaches at intensity 1.</summary>
+    /// <summary>Point and spot lights: metres the glow reaches at intensity 1.</summary>
     public float Range { get; set; } = 10f;
 
     /// <summary>World direction the light travels in.</summary>

@@ -77,7 +77,7 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void Sun_IsTheBrightestEnabledLight()
+    public void Sun_IsTheBrightestEnabledDirectionalLight_NeverALamp()
     {
         Light dim = null!, bright = null!;
         using var host = RenderFixture.Host(() =>
@@ -86,6 +86,12 @@ public class RenderWorldTests
             dim.Intensity = 0.2f;
             bright = new GameObject("sun").AddComponent<Light>();
             bright.Intensity = 1.1f;
+            foreach (var type in new[] { LightType.Point, LightType.Spot })
+            {
+                var lamp = new GameObject("lamp").AddComponent<Light>();
+                lamp.Type = type;
+                lamp.Intensity = 5f;
+            }
         });
         var rw = host.Engine.Render;
         Assert.Same(bright, rw.Sun);

@@ -6,7 +6,8 @@ namespace SignalGreen.PlatformTests.Window;
 /// <summary>
 /// Opens the real window (under Xvfb when there is no display), draws the demo scene and checks the
 /// saved picture: something was drawn, the interface sits where the draw list put it (bottom-left
-/// coordinates flipped correctly), the world is not mirrored, and the rear camera's picture shows upright.
+/// coordinates flipped correctly), the world is not mirrored, the rear camera's picture shows upright,
+/// and lamps glow toward the eyes they shine on.
 /// </summary>
 public class WindowSmokeTests(ITestOutputHelper output)
 {
@@ -81,10 +82,20 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(skyTop > inset.W / 2, $"sky pixels along the top of the rear view: {skyTop}");
         Assert.True(skyBottom < inset.W / 10, $"sky pixels along the bottom of the rear view: {skyBottom}");
 
+        // A lamp glows red over the sky where it hangs; one shining away from the camera shows nothing.
+        var (lx, ly) = Point(r.GetProperty("lamp"));
+        var (bx, by) = Point(r.GetProperty("backLamp"));
+        var sky = img[lx + 70, ly];
+        Assert.True(IsSky(sky), $"the glow spreads {img[lx + 70, ly]}");
+        Assert.True(img[lx, ly].R > sky.R + 35, $"no glow at the lamp: {img[lx, ly]} beside {sky}");
+        Assert.True(Math.Abs(img[bx, by].R - img[bx + 70, by].R) < 8, $"a lamp facing away glows: {img[bx, by]} beside {img[bx + 70, by]}");
+
         output.WriteLine($"steady render allocations: {r.GetProperty("steadyRenderAllocatedBytes").GetInt64()} bytes over {r.GetProperty("steadyFrames").GetInt32()} frames");
     }
 
     private static bool IsSky((byte R, byte G, byte B) c) => c.B > 200 && c.B > c.R + 15 && c.G > 150;
+
+    private static (int X, int Y) Point(JsonElement e) => ((int)e.GetProperty("x").GetDouble(), (int)e.GetProperty("y").GetDouble());
 
     private static (int X, int Y, int W, int H) Box(JsonElement e) =>
         ((int)e.GetProperty("x").GetDouble(), (int)e.GetProperty("y").GetDouble(), (int)e.GetProperty("w").GetDouble(), (int)e.GetProperty("h").GetDouble());

@@ -19,17 +19,17 @@ internal static class Headlights
     public static void Build(Transform body, float frontZ)
     {
         // By day the lamps burn dimly, as running lights.
-        var running = Shapes.Empty(body, "Running light", new Vector3(0f, 1.9f, frontZ + 0.4f));
+        var running = Shapes.Empty(body, "Running light", new Vector3(0f, 1.9f, frontZ + 0.6f));
         var dim = running.AddComponent<Light>();
-        dim.Type = LightType.Point;
+        dim.Type = LightType.Spot;
         dim.Color = Color.FromHex(0xFFF3D6);
         dim.Intensity = 0.45f;
         dim.Range = 2.2f;
         running.AddComponent<LightAtDay>().fadeTime = 1.5f;
 
-        var glow = Shapes.Empty(body, "Headlight", new Vector3(0f, 1.9f, frontZ + 0.4f));
+        var glow = Shapes.Empty(body, "Headlight", new Vector3(0f, 1.9f, frontZ + 0.6f));
         var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
+        light.Type = LightType.Spot;
         light.Color = Color.FromHex(0xFFF3D6);
         light.Range = 4f;
         glow.AddComponent<LightAtNight>().fadeTime = 1.5f;
