@@ -48,7 +48,7 @@ public static class LevelScene
         gm.AddComponent<SignalGreen.Game.Timer>();
         gm.AddComponent<DrivingKeys>();
         HudBuilder.Build(controller);
-        if (route.Views.TrackCamera is { } trackCam && trackCam.GetComponent<TrackCameraAim>() is null) trackCam.AddComponent<TrackCameraAim>();
+        if (route.Views.TrackCamera is { } trackCam && trackCam.GetComponent<LookAt>() is null) trackCam.AddComponent<LookAt>();
         SoundPlayerPrefab.Build();
         Guide(route);
         yield return 1f;

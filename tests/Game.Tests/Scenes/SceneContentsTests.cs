@@ -48,7 +48,7 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(HornZoneMainTrigger), nameof(MoveTrain), nameof(Mute), nameof(ObjectivePopUp), nameof(ParkingSpot), nameof(Passenger),
         nameof(Patrol), nameof(RouteGuide), nameof(SavePoint), nameof(SavePointRow), nameof(SceneFader), nameof(ScreenNotice), nameof(Signal),
         nameof(SpeedNeedle), nameof(SpeedZone), nameof(SpeedZones), nameof(SpeedometerUI), nameof(StationTrigger), nameof(Timer),
-        nameof(TrackCameraAim), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
+        nameof(LookAt), nameof(MouseorbitImproved), nameof(SmoothMouseLook), nameof(TouchDragControll), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
     ];
 
