@@ -18,6 +18,7 @@ public static class GameScenes
         var picker = LevelPickerScene.For(BuiltLevels);
         scenes.Add("Menu", picker).Add("TrainSelection", picker).Add("LevelSelection", picker);
         foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));
+        scenes.Add(HarbourScene.Name, HarbourScene.Build);
         scenes.Add("LevelComplete", LevelCompleteScene.Build)
             .Add("LevelFail", LevelFailScene.Build)
             // The ground-contact failure asks for "levelFailed": it shows the same failed page.

@@ -44,7 +44,8 @@ public static class LevelPickerScene
         for (int i = 0; i < max; i++) picker.Stars[i] = Array.Empty<GameObject?>();
 
         const float cardW = 300, gap = 30;
-        float x0 = -(levels.Count - 1) * (cardW + gap) / 2f;
+        // The level cards, then the harbour's bonus card.
+        float x0 = -levels.Count * (cardW + gap) / 2f;
         for (int k = 0; k < levels.Count; k++)
         {
             int level = levels[k];
@@ -69,6 +70,17 @@ public static class LevelPickerScene
             UiBuilder.Label(badge, "Text", "Locked", UiPlace.Stretch(56, 0, 12, 0), 30, bold: true);
             picker.Locks[level - 1] = lockCover.GameObject;
         }
+        BonusCard(canvas, picker, x0 + levels.Count * (cardW + gap), cardW);
         yield return 1f;
+    }
+
+    private static void BonusCard(Component canvas, LevelPicker picker, float x, float width)
+    {
+        var card = UiBuilder.Panel(canvas, "HarbourCard", UiPlace.Center(width, 320, x, -40), new Color(0.06f, 0.20f, 0.32f, 1f));
+        UiBuilder.Label(card, "Name", "Harbour", UiPlace.At(UiAnchor.Top, 0, -20, 260, 50), 34, bold: true);
+        UiBuilder.Label(card, "Facts", "Bonus · sail to the pier", UiPlace.At(UiAnchor.Top, 0, -80, 260, 34), 22);
+        UiKit.Picture(card, "Anchor", IconFactory.Anchor, UiPlace.At(UiAnchor.Top, 0, -124, 60, 60), UiColors.Gold);
+        var sail = UiBuilder.Button(card, "PlayHarbour", "Sail", UiPlace.At(UiAnchor.Bottom, 0, 30, 200, 60));
+        sail.OnClick.AddPersistent(picker, nameof(LevelPicker.PlayBonus), HarbourScene.Name);
     }
 }

@@ -33,6 +33,13 @@ public sealed class LevelPicker : Behaviour
         if (Wallet is not null) Wallet.Content = StoredKeys.TotalMoney.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Opens a bonus scene (the harbour) through the loading screen; bonus scenes are never locked.</summary>
+    public void PlayBonus(string scene)
+    {
+        Loading.LevelToGO = scene;
+        SceneManager.LoadScene("Loading");
+    }
+
     public void Play(int level)
     {
         if (level > StoredKeys.LevelsUnlocked.Get()) return;
