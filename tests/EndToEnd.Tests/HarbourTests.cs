@@ -186,22 +186,31 @@ public class HarbourTests
         Assert.True(MathUtil.DeltaAngle(heading, h.Ship.Transform.EulerAngles.Y) < -3f, "the port button turns the bow to port");
     }
 
-    [Fact]
-    public void Harbour_RunningIntoABuoy_EndsTheRunWithTheShipOutOfControl()
+    [Theory]
+    // Just south of the first red buoy, heading for it: the buoy stops where it is hit.
+    [InlineData("buoy", HarbourRun.Collided)]
+    // Across the basin from a gap between the moored boats, heading for the quay wall.
+    [InlineData("quay", HarbourRun.Ashore)]
+    public void Harbour_RunningIntoSomething_EndsTheRunThere_WithTheShipOutOfControl(string into, string outcome)
     {
         using var h = Harbour.Open();
         h.TakeTheHelm();
         var buoy = h.Host.Require("Buoy0");
-        // Put the ship just south of the first red buoy, heading for it.
         var b = buoy.Transform.Position;
-        h.Ship.Transform.SetPositionAndRotation(new Vector3(b.X, 0f, b.Z - 20f), Quaternion.Identity);
+        if (into == "buoy") h.Ship.Transform.SetPositionAndRotation(new Vector3(b.X, 0f, b.Z - 20f), Quaternion.Identity);
+        else h.Ship.Transform.SetPositionAndRotation(new Vector3(-18f, 0f, 60f), MathUtil.Euler(0, -90f, 0));
         h.Host.KeyDown(Key.W);
-        h.Host.StepUntil("the run ends in a collision", () => h.Run.Over, 30f);
+        h.Host.StepUntil("the run ends", () => h.Run.Over, 30f);
 
-        Assert.Equal(HarbourRun.Collided, h.Run.Outcome);
+        Assert.Equal(outcome, h.Run.Outcome);
         Assert.False(h.Ship.Enabled);
-        Assert.True(Trig_LC.IsHit);
-        Assert.True(buoy.GetComponent<Rigidbody>()!.IsKinematic, "the buoy stops where it was hit");
+        Assert.Equal("Harbour", SceneManager.ActiveSceneName);
         Assert.Equal(0, StoredKeys.HarbourBestTime.Get());
+        if (into == "buoy")
+        {
+            Assert.True(Trig_LC.IsHit);
+            Assert.True(buoy.GetComponent<Rigidbody>()!.IsKinematic);
+        }
+        else Assert.Equal(2, StoredKeys.LevelFailCondition.Get());
     }
 }

@@ -11,8 +11,9 @@ namespace SignalGreen.Content.Harbour;
 /// <summary>
 /// The harbour's water and land: the water and the sea bed, the sandbar and the beach (solid ground
 /// on the shallows' layer under a skin of water), the quay with its warehouses, cranes, bollards and
-/// lamps, the two piers, the breakwater with its lighthouse and the town on the east shore. Walls, piers
-/// and the breakwater are solid and tagged "Ground". Scenery is static, so it is drawn merged.
+/// lamps, the two piers, the breakwater with its lighthouse and the town on the east shore. The quay
+/// wall and the breakwater are solid stonework tagged "Ground"; the timber piers are solid only.
+/// Scenery is static, so it is drawn merged.
 /// </summary>
 internal static class HarbourShore
 {
@@ -49,22 +50,24 @@ internal static class HarbourShore
     private static GameObject Block(Transform parent, string name, Vector3 min, Vector3 max, Color color) =>
         S(Shapes.Box(parent, name, (min + max) * 0.5f, max - min, color));
 
-    /// <summary>A solid, invisible wall of ground the ship meets.</summary>
-    private static void Solid(Transform parent, string name, Vector3 min, Vector3 max)
+    /// <summary>A solid, invisible block the ship meets: stonework is "Ground" and ends the run; a timber pier only stops it.</summary>
+    private static void Solid(Transform parent, string name, Vector3 min, Vector3 max, bool stonework = false)
     {
         var go = Shapes.Empty(parent, name, (min + max) * 0.5f);
-        go.Tag = "Ground";
+        if (stonework) go.Tag = "Ground";
         go.IsStatic = true;
         go.AddComponent<BoxCollider>().Size = max - min;
     }
 
-    /// <summary>Ground under shallow water: the ship's hull points find it and it runs aground.</summary>
+    /// <summary>Ground under shallow water: the ship's hull points find it and it runs aground (a trigger, so it does not shove the hull).</summary>
     private static void Shoal(Transform parent, string name, Vector3 min, Vector3 max)
     {
         var go = Shapes.Empty(parent, name, (min + max) * 0.5f);
         go.Layer = ShallowsLayer;
         go.IsStatic = true;
-        go.AddComponent<BoxCollider>().Size = max - min;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = max - min;
     }
 
     // ---- water ----
@@ -96,7 +99,7 @@ internal static class HarbourShore
         Block(q, "Coping", new Vector3(QuayX - 3, QuayTop - 0.2f, QuaySouth), new Vector3(QuayX + 0.25f, QuayTop, QuayNorth), StoneDark);
         Block(q, "Deck", new Vector3(-420f, QuayTop - 1f, QuaySouth - 80f), new Vector3(QuayX - 3, QuayTop - 0.02f, QuayNorth + 80f), Paving);
         Block(q, "Kerb", new Vector3(QuayX - 1.4f, QuayTop, QuaySouth), new Vector3(QuayX - 1.2f, QuayTop + 0.02f, QuayNorth), Kerb);
-        Solid(q, "QuayWall", new Vector3(QuayX - 20f, -7f, QuaySouth - 20f), new Vector3(QuayX, 6f, QuayNorth + 20f));
+        Solid(q, "QuayWall", new Vector3(QuayX - 20f, -7f, QuaySouth - 20f), new Vector3(QuayX, 6f, QuayNorth + 20f), stonework: true);
         // The quay ends in the south at the harbour mouth, with open sea beyond.
         Block(q, "SouthHead", new Vector3(QuayX - 3, -7f, QuaySouth - 6f), new Vector3(QuayX + 6, QuayTop, QuaySouth), Stone);
 
@@ -208,7 +211,7 @@ internal static class HarbourShore
                 Color.Lerp(Stone, StoneDark, rng.Next01()), new Vector3(rng.Next01() * 20f, rng.Next01() * 90f, rng.Next01() * 20f)));
         }
         Block(b, "Top", new Vector3(QuayX, 1.4f, BreakwaterZ - 1.5f), new Vector3(LighthouseX, 2.2f, BreakwaterZ + 1.5f), Paving);
-        Solid(b, "BreakwaterSolid", new Vector3(QuayX - 2f, -7f, BreakwaterZ - 4f), new Vector3(LighthouseX + 4f, 4f, BreakwaterZ + 4f));
+        Solid(b, "BreakwaterSolid", new Vector3(QuayX - 2f, -7f, BreakwaterZ - 4f), new Vector3(LighthouseX + 4f, 4f, BreakwaterZ + 4f), stonework: true);
 
         var foot = new Vector3(LighthouseX, 2.2f, BreakwaterZ);
         S(Shapes.Cylinder(b, "LighthouseBase", foot + new Vector3(0, 0.6f, 0), 3.4f, 1.2f, StoneDark));

@@ -21,7 +21,7 @@ public sealed class ShipBuild
 
 /// <summary>
 /// Vessels of the harbour, low-poly like the trains: the player's launch (a rigid body moved by its
-/// controller, tagged "Vehicle", with the bow and stern markers "ShipFront" and "ShipBack", hull
+/// controller, tagged "Vehicle", that fails on stonework, with the bow and stern markers "ShipFront" and "ShipBack", hull
 /// points at the keel for the shallow-water test and a wake at the stern), and the models of the
 /// ferry and the moored boats. A vessel's origin is on its centreline at the waterline, +z its bow.
 /// </summary>
@@ -58,6 +58,7 @@ public static class ShipPrefab
         stats.maxMovementSpeed = 7f;
         stats.maxTurningSpeed = 24f;
         var controller = root.AddComponent<ShipController>();
+        root.AddComponent<GroundLevelFail>();
         controller.raycastMask = shallowsMask;
         var points = new List<GameObject?>();
         foreach (var p in new[] { new Vector3(0, -Draught, Length * 0.5f - 0.5f), new Vector3(0, -Draught, -Length * 0.5f + 0.5f),

@@ -8,14 +8,18 @@ namespace SignalGreen.Game;
 
 /// <summary>
 /// The harbour's goal: bring the ship into the pick-up berth, against the clock that starts when the
-/// player takes the helm. Docking ends the run with the time (and the best one kept); running aground
-/// or into an obstacle ends it too. Either way a card offers another go or the menu; Escape pauses.
+/// player takes the helm. Docking ends the run with the time (and the best one kept); running aground,
+/// into an obstacle or into the stonework ends it too. Either way a card offers another go or the menu; Escape pauses.
 /// </summary>
 public sealed class HarbourRun : Behaviour
 {
     public const string Docked = "Docked!";
     public const string Aground = "Run aground!";
     public const string Collided = "Collision!";
+    public const string Ashore = "Ran into the quay!";
+
+    /// <summary>The harbour run that started most recently.</summary>
+    public static HarbourRun? instance;
 
     public ShipController? Ship;
     public ParkAtPickUp? PickUp;
@@ -34,7 +38,7 @@ public sealed class HarbourRun : Behaviour
     /// <summary>Seconds at the helm.</summary>
     public float Elapsed;
     public bool Over;
-    /// <summary>How the run ended: one of <see cref="Docked"/>, <see cref="Aground"/>, <see cref="Collided"/>; empty while it runs.</summary>
+    /// <summary>How the run ended: <see cref="Docked"/>, <see cref="Aground"/>, <see cref="Collided"/> or <see cref="Ashore"/>; empty while it runs.</summary>
     public string Outcome = "";
 
     private int _shownSecond = -1, _shownKnots = -1;
@@ -42,6 +46,7 @@ public sealed class HarbourRun : Behaviour
 
     protected override void Start()
     {
+        instance = this;
         ResultCard?.SetActive(false);
         PausePanel?.SetActive(false);
         Aboard?.SetActive(false);
@@ -76,6 +81,14 @@ public sealed class HarbourRun : Behaviour
         else if (Ship is { Enabled: false }) Finish(Collided);
     }
 
+    /// <summary>The ship touched solid ground (a wall, the breakwater): its controller stops and the run ends.</summary>
+    public void RanAshore()
+    {
+        if (Over) return;
+        if (Ship is not null) Ship.Enabled = false;
+        Finish(Ashore);
+    }
+
     public const float KnotsPerMps = 1.944f;
 
     /// <summary>The ship's speed through the water, m/s.</summary>
@@ -102,6 +115,7 @@ public sealed class HarbourRun : Behaviour
                 : "The passengers are aboard. Docked in " + time + " (best " + NumberText.ClockOf(best / 60, best % 60) + ").");
         }
         else if (outcome == Aground) SetDetail("The water is too shallow outside the buoyed channel. Keep between the buoys.");
+        else if (outcome == Ashore) SetDetail("The launch struck the stonework. Give the quay and the breakwater a wide berth.");
         else SetDetail("Keep clear of the buoys, the moored boats and the ferry.");
         ResultCard?.SetActive(true);
     }

@@ -9,8 +9,8 @@ namespace SignalGreen.Game;
 /// <summary>
 /// Sails its ship from a throttle and rudder input: the speed and the rudder head for what the input
 /// asks and relax to nothing without it, the rudder answers more strongly at speed, and there is no
-/// reverse. A hull point over ground (the shallows' layers) runs the ship aground: the speed dies and
-/// the throttle is ignored from then on. A kinematic body means the ship is parked and does nothing.
+/// reverse. A hull point over ground (the shallows' layers; trigger volumes count, so shoals need not
+/// push the hull) runs the ship aground: the speed dies and the throttle is ignored from then on. A kinematic body means the ship is parked and does nothing.
 /// The speed and the shallow-water state are shared by every ship and start afresh with each scene.
 /// </summary>
 public sealed class ShipController : Behaviour
@@ -105,7 +105,7 @@ public sealed class ShipController : Behaviour
         {
             if (points[i] is not { } p) continue;
             var from = p.Transform.Position + MathUtil.Up * ProbeHeight;
-            if (Physics.Raycast(from, MathUtil.Down, ProbeHeight, raycastMask, QueryTriggerInteraction.Ignore))
+            if (Physics.Raycast(from, MathUtil.Down, ProbeHeight, raycastMask, QueryTriggerInteraction.Collide))
             {
                 shallowWater = true;
                 return;

@@ -24,5 +24,11 @@ public static class GameStatics
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
+        CamFollow.camview = 0;
+        ShipController.ResetShared();
+        Trig_LC.Instance = null;
+        Trig_LC.IsHit = false;
+        DangerZone.Obj = null;
+        HarbourRun.instance = null;
     }
 }

@@ -76,6 +76,16 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         { "Level2", [.. Level, .. Traffic, .. DummyAndPlane, nameof(WrongStation)] },
         // Level 3 has the rock cutting.
         { "Level3", [.. Level, .. Traffic, nameof(RandomRockGenerator)] },
+        // The bonus harbour: the launch, its helm and goal, the ferry's lane, buoys and moored boats, the start camera.
+        {
+            "Harbour",
+            [
+                nameof(BGSoundManager), nameof(ButtonSound), nameof(CamFollow), nameof(CheckMouseOverUI), nameof(DangerZone), nameof(GameShip),
+                nameof(GroundLevelFail), nameof(HarbourRun), nameof(MouseorbitImproved), nameof(MoveUIBase), nameof(ParkAtDrop), nameof(ParkAtPickUp),
+                nameof(QuayWalkers), nameof(SailingCourse), nameof(SceneFader), nameof(ScreenNotice), nameof(ShipBobble), nameof(ShipController),
+                nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC),
+            ]
+        },
         { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
         { "LevelFail", [.. Page, nameof(LevelFail)] },
         { "levelFailed", [.. Page, nameof(LevelFail)] },
