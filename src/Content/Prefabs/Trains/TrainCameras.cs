@@ -45,7 +45,16 @@ internal static class TrainCameras
         drive.Tag = "DriverCam";
         drive.AddComponent<DriverView>().Target = cab.Eye;
         drive.AddComponent<TouchDragControll>();
-        drive.AddComponent<SmoothMouseLook>().AutoReset = true;
+        var look = drive.AddComponent<SmoothMouseLook>();
+        look.AutoReset = true;
+        // A desktop screen is wide: a fifth of it off the press point turns the view about 40° a second.
+        look.sensitivity = 0.6f;
+        look.SenYMult = 0.7f;
+        // Out of the side windows and down to the desk, not round into the back wall or up into the roof.
+        look.minimumX = -110f;
+        look.maximumX = 110f;
+        look.minimumY = -35f;
+        look.maximumY = 30f;
         // Starts behind the locomotive and out to the platform side, over the first coach's front end;
         // a drag orbits it round the locomotive.
         var chase = View(body, "FreeOrbit", new Vector3(-9f, top + 3.5f, plan.RearZ - 6f), new Vector3(0, OrbitHeight, 0), 60f, 0.3f);
