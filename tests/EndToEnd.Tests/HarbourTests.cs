@@ -124,9 +124,9 @@ public class HarbourTests
         using var h = Harbour.Open();
         h.TakeTheHelm();
 
-        // Full ahead and hard to starboard: onto the sandbar and the beach east of the channel.
+        // Turned for the beach on the east side, full ahead.
+        h.Ship.Transform.Rotation = MathUtil.Euler(0, 90f, 0);
         h.Host.KeyDown(Key.W);
-        h.Host.KeyDown(Key.D);
         h.Host.StepUntil("the ship runs aground", () => ShipController.shallowWater, 120f);
         Assert.True(ShipController.mSpeed > 0.2f, "it was under way when it touched");
         h.Host.StepUntil("the run ends aground", () => h.Run.Over, 10f);
@@ -137,7 +137,6 @@ public class HarbourTests
         Assert.True(Vector3.Distance(stuck, h.Ship.Transform.Position) < 0.3f, "the throttle is ignored on the sand");
         Assert.True(h.Run.ResultCard!.ActiveSelf);
         h.Host.KeyUp(Key.W);
-        h.Host.KeyUp(Key.D);
 
         // "Sail again": through the loading screen into a fresh harbour whose ship is afloat.
         h.Host.Click(h.Host.Require("AgainButton"));

@@ -34,8 +34,10 @@ internal static class HarbourPlan
     /// <summary>The sandbar east of the channel: min and max corners in x and z, its top under the water.</summary>
     public static readonly (float X0, float X1, float Z0, float Z1) Sandbar = (-4f, 46f, 96f, 142f);
     public const float ShallowTop = -0.55f;
-    /// <summary>Where the beach begins (x) and where its sand meets the grass.</summary>
-    public const float BeachX = 58f, BeachTopX = 92f;
+    /// <summary>Where the beach begins to rise from the sea bed (x), where its sand meets the grass and how high that is.</summary>
+    public const float BeachX = 50f, BeachTopX = 80f, BeachTop = 1.5f;
+    /// <summary>From here east the beach lies less than the launch's draught under the water.</summary>
+    public const float BeachShoalX = 68f;
 
     /// <summary>The breakwater in the north (z), from the quay to its lighthouse.</summary>
     public const float BreakwaterZ = 222f, LighthouseX = 44f;

@@ -76,19 +76,41 @@ internal static class HarbourShore
     {
         var plane = Shapes.Shared("harbour.water", () => MeshFactory.Plane(1600f, 1600f, 4, 4));
         S(Shapes.Part(root, "Water", plane, Palette.Clear(WaterColor), new Vector3(0, 0, 40), Vector3.One));
-        S(Shapes.Part(root, "SeaBed", plane, Palette.Solid(Seabed), new Vector3(0, -7f, 40), Vector3.One));
+        S(Shapes.Part(root, "SeaBed", plane, Palette.Solid(Seabed), new Vector3(0, -7.2f, 40), Vector3.One));
     }
 
     private static void Shallows(Transform root)
     {
+        var bed = Shapes.Shared("harbour.seabed", () => MeshFactory.Terrain((int)((BedX1 - BedX0) / BedCell), (int)((BedZ1 - BedZ0) / BedCell), BedCell,
+            (x, z) => BedHeight(x + BedX0, z + BedZ0), (p, _) => BedColour(p.Y)));
+        S(Shapes.Part(root, "SeaBedShore", bed, Palette.Solid(Color.White), new Vector3(BedX0, 0, BedZ0), Vector3.One));
         var (x0, x1, z0, z1) = Sandbar;
-        var bar = Shapes.Empty(root, "Sandbar", Vector3.Zero).Transform;
-        // A rounded bank: a broad low slab under a smaller higher one.
-        Block(bar, "BankLow", new Vector3(x0 - 4, -7f, z0 - 4), new Vector3(x1 + 4, ShallowTop - 0.5f, z1 + 4), WetSand);
-        Block(bar, "BankTop", new Vector3(x0, -7f, z0), new Vector3(x1, ShallowTop, z1), Sand);
-        S(Shapes.Box(bar, "Spit", new Vector3((x0 + x1) * 0.5f + 10, 0.25f, (z0 + z1) * 0.5f + 4), new Vector3(14, 1.2f, 9), Sand, new Vector3(0, 25, 0)));
-        Shoal(bar, "SandbarGround", new Vector3(x0 - 4, -7f, z0 - 4), new Vector3(x1 + 4, ShallowTop, z1 + 4));
+        // The ground the keel feels: where the bar lies less than the draught under the water.
+        Shoal(root, "SandbarGround", new Vector3(x0 + 2f, -7f, z0 + 1f), new Vector3(x1 - 2f, ShallowTop, z1 - 1f));
     }
+
+    private const float BedX0 = QuayX, BedX1 = 100f, BedZ0 = -220f, BedZ1 = 320f, BedCell = 6f;
+
+    /// <summary>
+    /// The ground under the harbour near the shore: the sea bed at −7 m, the sandbar's flat top just
+    /// under the water with an island of sand on it, and the beach rising to the grass in the east.
+    /// </summary>
+    private static float BedHeight(float x, float z)
+    {
+        float h = -7f + (BeachTop + 7f) * MathUtil.SmoothStep(0f, 1f, (x - BeachX) / (BeachTopX - BeachX));
+        var (x0, x1, z0, z1) = Sandbar;
+        float cx = (x0 + x1) * 0.5f, cz = (z0 + z1) * 0.5f;
+        float dx = MathF.Abs(x - cx) / ((x1 - x0) * 0.5f), dz = MathF.Abs(z - cz) / ((z1 - z0) * 0.5f);
+        // A rounded rectangle: flat inside, sloping to the sea bed over the next 60 % of its size.
+        float d = MathF.Sqrt(MathF.Sqrt(dx * dx * dx * dx + dz * dz * dz * dz));
+        float bar = ShallowTop - (ShallowTop + 7f) * MathUtil.SmoothStep(0f, 1f, (d - 1f) / 0.6f);
+        float island = Vector2.Distance(new Vector2(x, z), new Vector2(cx + 9f, cz + 4f));
+        if (island < 9f) bar = MathF.Max(bar, ShallowTop + 1.5f * (1f - island * island / 81f));
+        return MathF.Max(h, bar);
+    }
+
+    private static Color BedColour(float y) =>
+        y > -0.9f ? Sand : y > -4f ? Color.Lerp(Seabed, WetSand, (y + 4f) / 3.1f) : Seabed;
 
     // ---- the quay on the west ----
 
@@ -233,11 +255,11 @@ internal static class HarbourShore
     {
         var e = Shapes.Empty(root, "EastShore", Vector3.Zero).Transform;
         const float z0 = -260f, z1 = 320f;
-        // The beach rises from under the water to the grass at BeachTopX.
-        var slope = Shapes.Shared("harbour.beach", () => MeshFactory.Wedge(new Vector3(z1 - z0, 3.4f, BeachTopX - BeachX + 8f)));
-        S(Shapes.Part(e, "Beach", slope, Palette.Solid(Sand), new Vector3((BeachX - 8f + BeachTopX) * 0.5f, -1.9f + 1.7f, (z0 + z1) * 0.5f), Vector3.One, new Vector3(0, 90, 0)));
-        Block(e, "Land", new Vector3(BeachTopX, -7f, z0), new Vector3(600f, 1.5f, z1), Color.FromHex(0x7DB85A));
-        Shoal(e, "BeachGround", new Vector3(BeachX - 6f, -7f, z0), new Vector3(600f, ShallowTop, z1));
+        Block(e, "Land", new Vector3(BedX1, -7f, z0), new Vector3(600f, BeachTop, z1), Color.FromHex(0x7DB85A));
+        Block(e, "LandSouth", new Vector3(BeachTopX, -7f, z0), new Vector3(BedX1, BeachTop, BedZ0), Color.FromHex(0x7DB85A));
+        Block(e, "LandNorth", new Vector3(BeachTopX, -7f, BedZ1), new Vector3(BedX1, BeachTop, z1), Color.FromHex(0x7DB85A));
+        // Where the beach lies less than the draught under the water.
+        Shoal(e, "BeachGround", new Vector3(BeachShoalX, -7f, z0), new Vector3(600f, ShallowTop, z1));
 
         // A jetty for the ferry, reaching out from the beach.
         Block(e, "FerryPier", new Vector3(FerryStart.X - 10f, PierTop - 0.5f, FerryStart.Z + 4.4f), new Vector3(BeachTopX, PierTop, FerryStart.Z + 8.4f), Timber);
@@ -249,17 +271,17 @@ internal static class HarbourShore
             float z = -150f + i * 34f + rng.Next01() * 10f;
             float x = BeachTopX + 10f + rng.Next01() * 30f;
             var wall = Color.Lerp(PersonPrefab.Shirts[(i * 3) % PersonPrefab.Shirts.Length], Color.White, 0.6f);
-            Shed(e, new Vector3(x, 1.5f, z), 9f + rng.Next01() * 4f, 10f + rng.Next01() * 5f, 5f + rng.Next01() * 3f, wall, Color.FromHex(0x8A3B2E));
+            Shed(e, new Vector3(x, BeachTop, z), 9f + rng.Next01() * 4f, 10f + rng.Next01() * 5f, 5f + rng.Next01() * 3f, wall, Color.FromHex(0x8A3B2E));
         }
         for (int i = 0; i < 30; i++)
         {
-            var at = new Vector3(BeachTopX + 4f + rng.Next01() * 80f, 1.5f, -200f + rng.Next01() * 480f);
+            var at = new Vector3(BeachTopX + 4f + rng.Next01() * 80f, BeachTop, -200f + rng.Next01() * 480f);
             float h = 5f + rng.Next01() * 5f;
             S(Shapes.Cylinder(e, "Trunk", at + new Vector3(0, h * 0.25f, 0), 0.25f, h * 0.5f, Color.FromHex(0x6B4F3A)));
             S(Shapes.Cone(e, "Crown", at + new Vector3(0, h * 0.7f, 0), h * 0.32f, h * 0.7f, Color.Lerp(Color.FromHex(0x3F8F3F), Color.FromHex(0x5EA646), rng.Next01())));
         }
         for (int i = 0; i < 8; i++)
-            S(Shapes.Box(e, "BeachHut", new Vector3(BeachX + 18f + (i % 2) * 2f, 1.2f, -60f + i * 14f), new Vector3(2.4f, 2.4f, 2.4f),
+            S(Shapes.Box(e, "BeachHut", new Vector3(BeachTopX - 2f + (i % 2) * 2f, BedHeight(BeachTopX - 2f, 0) + 1.2f, -60f + i * 14f), new Vector3(2.4f, 2.4f, 2.4f),
                 PersonPrefab.Shirts[i % PersonPrefab.Shirts.Length]));
     }
 }
