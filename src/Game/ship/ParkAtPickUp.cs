@@ -1,3 +1,4 @@
+using System.Numerics;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
@@ -9,50 +10,23 @@ namespace SignalGreen.Game;
 /// ("ShipFront") and stern marker ("ShipBack") are both inside, the ship is parked (its body made
 /// kinematic), the marker (with its edges) hidden and the volume switched off.
 /// </summary>
-public sealed class ParkAtPickUp : Behaviour
+public sealed class ParkAtPickUp : ShipBerth
 {
     public Rigidbody? my_ship;
-    public bool ShipFront;
-    public bool ShipBack;
+
+    /// <summary>The ship lies in the berth: it stays parked for the rest of the scene.</summary>
+    public bool Parked { get; private set; }
 
     protected override void Start()
     {
         if (my_ship is null) Log.Warning($"{GameObject.Path}: the pick-up berth has no ship body set, so it can never park the ship");
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.GameObject.Name == "ShipBack")
-        {
-            ShipBack = true;
-            Log.Info("ShipBack");
-        }
-        else if (other.GameObject.Name == "ShipFront")
-        {
-            ShipFront = true;
-            Log.Info("ShipFront");
-        }
-        CheckPark();
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.GameObject.Name == "ShipBack")
-        {
-            ShipBack = false;
-            Log.Info("shipBack Exit");
-        }
-        else if (other.GameObject.Name == "ShipFront") ShipFront = false;
-    }
-
-    /// <summary>The ship lies in the berth: it stays parked for the rest of the scene.</summary>
-    public bool Parked { get; private set; }
-
-    private void CheckPark()
+    protected override void Entered()
     {
         Log.Info("Yes.CAME");
         if (!ShipFront || !ShipBack || my_ship is null) return;
-        my_ship.Velocity = System.Numerics.Vector3.Zero;
+        my_ship.Velocity = Vector3.Zero;
         my_ship.IsKinematic = true;
         foreach (var marker in GetComponentsInChildren<MeshRenderer>()) marker.Enabled = false;
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
