@@ -331,8 +331,9 @@ public class ParkingAndHazardTests
         using var host = GameHosts.Start(() =>
         {
             crowd = new GameObject("PickupChars").AddComponent<QuayWalkers>();
-            walker = new GameObject("Walker");
+            walker = Content.PersonPrefab.Build(null, "Walker", 1);
             waiting = new GameObject("Waiting");
+            Content.PersonPrefab.Build(waiting.Transform, "Waiter", 2);
             waiting.SetActive(false);
             crowd.Walkers = new Transform?[] { walker.Transform };
             crowd.Goals = new[] { new Vector3(0, 0, 100) };
@@ -343,6 +344,7 @@ public class ParkingAndHazardTests
 
         host.Require("PickupChars").SendMessage("StartMove");
         host.StepSeconds(2f);
+        Assert.Equal(1, walker.GetComponentInChildren<Platform.Animation.Animator>()!.GetInteger("CurAnim"));
         Assert.InRange(walker.Transform.Position.Z, 2.7f, 2.9f);
         Assert.True(walker.Transform.Forward.Z > 0.99f, "walking toward the pier");
 
@@ -350,6 +352,7 @@ public class ParkingAndHazardTests
         host.Step();
         Assert.False(walker.ActiveSelf);
         Assert.True(waiting.ActiveSelf);
+        Assert.Equal(2, waiting.GetComponentInChildren<Platform.Animation.Animator>()!.GetInteger("CurAnim"));
     }
 
     private static T Zone<T>(string name, Vector3 centre, Vector3 size) where T : Behaviour, new()
