@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.App;
 
@@ -42,6 +44,7 @@ internal static class GameRunner
             Scenes = catalogue,
             DataDir = data.Dir,
             Seed = o.Seed,
+            DeveloperMode = o.Dev,
         }))
         {
             // Info lines are for tests and reports; the console shows warnings and errors unless asked.

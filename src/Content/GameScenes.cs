@@ -1,5 +1,6 @@
 using SignalGreen.Content.Scenes;
-using SignalGreen.Platform;
+using SignalGreen.Content.Showcase;
+using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Content;
 
@@ -13,9 +14,10 @@ public static class GameScenes
     {
         var scenes = new SceneCatalogue()
             .Add("Loading", LoadingScene.Build);
-        // Until the menu, showroom and level map exist, the level-card page stands in for all three.
-        var picker = LevelPickerScene.For(BuiltLevels);
-        scenes.Add("Menu", picker).Add("TrainSelection", picker).Add("LevelSelection", picker);
+        // Until the menu exists, the level-card page stands in for it.
+        scenes.Add("Menu", LevelPickerScene.For(BuiltLevels))
+            .Add(TrainSelectionScene.Name, TrainSelectionScene.Build)
+            .Add(LevelSelectionScene.Name, LevelSelectionScene.Build);
         foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));
         scenes.Add("LevelComplete", LevelCompleteScene.Build)
             .Add("LevelFail", LevelFailScene.Build)

@@ -1,5 +1,5 @@
 using SignalGreen.Content;
-using SignalGreen.Platform.Tests.Window;
+using SignalGreen.PlatformTests.Window;
 using Xunit.Abstractions;
 
 namespace SignalGreen.EndToEnd.Tests;

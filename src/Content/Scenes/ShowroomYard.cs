@@ -1,5 +1,6 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content.Scenes;
 
@@ -43,9 +44,26 @@ internal static class ShowroomYard
         Lamps(root.Transform);
 
         var deck = new GameObject("Turntable");
-        var deckTop = Shapes.Part(deck.Transform, "Deck", Shapes.UnitCylinder, Palette.Solid(Wood), new Vector3(0, -0.25f, 0), new Vector3(DeckRadius * 2, 0.4f, DeckRadius * 2));
-        deckTop.IsStatic = true;
+        Deck(deck.Transform);
         return deck.Transform;
+    }
+
+    /// <summary>The turntable's deck: planks in two tones along its track, cut to the circle, on a steel girder.</summary>
+    private static void Deck(Transform parent)
+    {
+        var parts = new List<MeshPart>();
+        const float plank = 0.62f;
+        int count = (int)(DeckRadius * 2f / plank);
+        for (int i = 0; i < count; i++)
+        {
+            float x = -DeckRadius + (i + 0.5f) * plank;
+            float half = MathF.Sqrt(MathF.Max(0f, DeckRadius * DeckRadius - x * x));
+            var tone = i % 3 == 0 ? Color.Lerp(Wood, Color.Black, 0.12f) : i % 3 == 1 ? Wood : Color.Lerp(Wood, Color.White, 0.08f);
+            parts.Add(new MeshPart(Shapes.UnitBox, new Vector3(x, -0.25f, 0), Quaternion.Identity, new Vector3(plank - 0.04f, 0.36f, half * 2f), tone));
+        }
+        parts.Add(new MeshPart(Shapes.UnitBox, new Vector3(0, -0.75f, 0), Quaternion.Identity, new Vector3(3.2f, 0.7f, DeckRadius * 2f - 0.4f), Palette.Steel));
+        var deck = Shapes.Part(parent, "Deck", MeshFactory.Merge(parts, "TurntableDeck"), Palette.Solid(Color.White), Vector3.Zero, Vector3.One);
+        deck.IsStatic = true;
     }
 
     /// <summary>A short track across the deck (along local z) for a model to stand on.</summary>
@@ -71,7 +89,14 @@ internal static class ShowroomYard
         var flat = new LocalFrame(Vector3.Zero, Quaternion.Identity);
         flat.Put(c, LowPoly.Block, new Vector3(0, -0.6f, 20f), new Vector3(420f, 0.5f, 420f), Palette.Grass);
         // A gravel apron round the pit, and the tracks to the stalls on it.
-        flat.Put(c, LowPoly.Prism(40), new Vector3(0, -0.35f, 0), new Vector3(58f, 0.3f, 58f), Color.FromHex(0x9A9184));
+        const int pieces = 40;
+        for (int i = 0; i < pieces; i++)
+        {
+            var f = flat.Turned(i * 360f / pieces);
+            float inner = PitRadius + 0.5f, outer = 29f, mid = (inner + outer) * 0.5f;
+            float width = 2f * outer * MathF.Tan(MathF.PI / pieces) + 0.2f;
+            f.Put(c, LowPoly.Block, new Vector3(0, -0.42f, mid), new Vector3(width, 0.3f, outer - inner), Color.FromHex(0x9A9184));
+        }
         for (int i = -4; i <= 6; i++)
         {
             var f = flat.Turned(i * 12f);
@@ -132,9 +157,13 @@ internal static class ShowroomYard
         tower.Put(c, LowPoly.Prism(8), new Vector3(0, -0.2f, 30f), new Vector3(5f, 7f, 5f), Stone);
         tower.Put(c, LowPoly.Prism(12), new Vector3(0, 6.8f, 30f), new Vector3(7f, 4f, 7f), Color.FromHex(0x3B4450));
         tower.Put(c, LowPoly.Cone(12), new Vector3(0, 10.8f, 30f), new Vector3(7.6f, 1.6f, 7.6f), Slate);
-        var coal = flat.Turned(86f);
-        coal.Put(c, LowPoly.Block, new Vector3(0, -0.2f, 28f), new Vector3(8f, 3.2f, 5f), Color.FromHex(0x5B4A3C));
-        coal.Put(c, LowPoly.Blob, new Vector3(0, 2.6f, 28f), new Vector3(7f, 1.8f, 4f), Color.FromHex(0x26262A));
+        // A signal box watching over the yard, to the right of the stalls.
+        var box = flat.Turned(90f);
+        box.Put(c, LowPoly.Block, new Vector3(0, -0.2f, 30f), new Vector3(5f, 3.4f, 4f), Brick);
+        box.Put(c, LowPoly.Block, new Vector3(0, 3.2f, 30f), new Vector3(5.2f, 2.2f, 4.2f), Color.FromHex(0xE8E0CC));
+        for (int w = -1; w <= 1; w++)
+            box.Put(c, LowPoly.Block, new Vector3(w * 1.5f, 3.6f, 27.86f), new Vector3(1.1f, 1.3f, 0.1f), Color.FromHex(0xF2C777), material: Palette.Glow(Color.White));
+        box.Put(c, LowPoly.Gable, new Vector3(0, 5.4f, 30f), new Vector3(5.8f, 1.8f, 4.8f), Slate, MathUtil.AngleAxis(90f, MathUtil.Up));
     }
 
     private static void Country(StaticChunks c)

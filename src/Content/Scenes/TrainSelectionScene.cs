@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
 
@@ -17,7 +19,7 @@ public static class TrainSelectionScene
     public const string Name = "TrainSelection";
 
     /// <summary>The turntable turns the models this far from the line to the camera, so they show three quarters from the front.</summary>
-    public const float ModelYaw = 118f;
+    public const float ModelYaw = 132f;
 
     public static void Build()
     {
@@ -66,7 +68,7 @@ public static class TrainSelectionScene
         page.beShortOfGoldCoins = ShortTip(canvas);
         page.UnlcokTrainsPopup = UnlockedPopup(canvas, page);
         page.freeBtnAotoCall = DragHint(canvas);
-        if (DevControls.Enabled) Developer(canvas, page);
+        if (Application.DeveloperMode) Developer(canvas, page);
     }
 
     /// <summary>The camera and its target share a parent tilted down a little, so the sideways swing looks down on the deck.</summary>
@@ -74,7 +76,8 @@ public static class TrainSelectionScene
     {
         var rig = new GameObject("CameraRig");
         rig.Transform.SetPositionAndRotation(new Vector3(0, 2.3f, 0), MathUtil.Euler(11f, 0f, 0f));
-        var target = Shapes.Empty(rig.Transform, "CameraTarget", Vector3.Zero);
+        // The camera looks a little to the left of the deck's middle, so the model stands clear of the card on the left.
+        var target = Shapes.Empty(rig.Transform, "CameraTarget", new Vector3(-3.2f, 0, 0));
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         go.Transform.SetParent(rig.Transform, false);
         var cam = go.AddComponent<Camera>();
@@ -208,9 +211,8 @@ public static class TrainSelectionScene
     /// <summary>A round button that shows how to turn the camera; the page clicks it by itself once, a second after it opens.</summary>
     private static Button DragHint(Component canvas)
     {
-        var hint = UiKit.Card(canvas, "DragHint", UiPlace.Center(420, 74, 0, 40), catchesPointer: false);
-        UiKit.Picture(hint.Face, "Icon", IconFactory.Swipe, UiPlace.At(UiAnchor.Left, 16, 0, 48, 48), UiColors.Sky);
-        UiKit.Label(hint.Face, "Text", "Drag to look around", UiPlace.Stretch(76, 0, 16, 0), 26, TextAnchor.MiddleLeft, bold: true);
+        var hint = UiKit.Card(canvas, "DragHint", UiPlace.At(UiAnchor.BottomRight, -26, 146, 300, 58), catchesPointer: false);
+        UiKit.Label(hint.Face, "Text", "Drag to look around", UiPlace.Stretch(18, 0, 18, 0), 26, bold: true);
         hint.Root.SetActive(false);
 
         var button = UiKit.RoundButton(canvas, "LookAroundButton", IconFactory.Swipe, UiPlace.At(UiAnchor.BottomRight, -26, 34, 74, 74), iconFraction: 0.55f);

@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 
@@ -34,6 +40,8 @@ public sealed class LevelSelection : Behaviour
     /// <summary>Where the train marker stands: the unlocked count, at most 15.</summary>
     public int LevelToGo;
     public Transform? Train;
+    /// <summary>The marker's models, locomotive n at n − 1: the one the player drives ("SelTrain") shows.</summary>
+    public GameObject?[] MarkerModels = Array.Empty<GameObject?>();
     public Transform? MyCam;
     /// <summary>The drag, in viewport units (0 at the left edge, 1 at the right).</summary>
     public float xPrev, xCur, xDif;
@@ -92,7 +100,14 @@ public sealed class LevelSelection : Behaviour
             for (int i = 0; i < PathtoGo.Length; i++) PathtoGo[i] = path.GetChild(i);
         }
 
-        if (Train is not null && PathtoGo.Length > 0) Train.Position = PathtoGo[0].Position;
+        if (Train is not null && PathtoGo.Length > 0)
+        {
+            Train.Position = PathtoGo[0].Position;
+            // Facing along its path, toward the next level.
+            if (PathtoGo.Length > 1) Train.LookAt(PathtoGo[1].Position, MathUtil.Up);
+        }
+        int driven = StoredKeys.SelTrain.Get();
+        for (int i = 0; i < MarkerModels.Length; i++) MarkerModels[i]?.SetActive(i == Math.Clamp(driven, 1, MarkerModels.Length) - 1);
         if (MyCam is not null && LevelToGo <= count)
         {
             var p = MyCam.Position;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 
@@ -44,12 +47,14 @@ public sealed class ObjectivePopUp : Behaviour
     /// <summary>Shown in place of Play for a level whose route is not built yet.</summary>
     public GameObject? ComingSoon;
 
-    protected override void Start()
+    // Measured as soon as the popup is first shown, before the level it opens with is filled in.
+    protected override void Awake()
     {
         if (ScrollThumb is not null) thumbinitPos = ScrollThumb.Transform.LocalPosition;
-        instance = this;
         if (ScrollBG is not null) BGLength = ScrollBG.RectTransform.Rect.Width;
     }
+
+    protected override void Start() => instance = this;
 
     /// <summary>The first preview for levels 1, 2, 7, 8, 9, 14, 19, 20, the second for 3, 4, 10, 11, 17, 18, the third for the rest.</summary>
     public static int PreviewOf(int level) => level switch

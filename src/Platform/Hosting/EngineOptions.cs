@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+
+namespace SignalGreen.Platform.Hosting;
 
 /// <summary>How to build an engine.</summary>
 public sealed class EngineOptions
@@ -11,6 +14,9 @@ public sealed class EngineOptions
 
     /// <summary>Seed of the engine's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>A developer's run: developer aids (cheat keys and the like) are live. Off in a player's build.</summary>
+    public bool DeveloperMode { get; init; }
 
     /// <summary>Where log lines go; null keeps the default (standard error).</summary>
     public Action<LogEntry>? LogSink { get; init; }

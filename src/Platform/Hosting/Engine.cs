@@ -1,4 +1,14 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
+
+namespace SignalGreen.Platform.Hosting;
 
 /// <summary>
 /// One running game: its scenes, clocks, input, physics, render model, interface, sound and settings.
@@ -32,6 +42,7 @@ public sealed class Engine : IDisposable
         Random = new RandomSource(options.Seed ?? (int)(Clock.Now * 1e6 % int.MaxValue) ^ Environment.ProcessId);
         Dates = new DateClock();
         DataDir = options.DataDir;
+        DeveloperMode = options.DeveloperMode;
         Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName));
         Scenes = new SceneSystem(this, options.Scenes);
         Physics = new PhysicsWorld(this);
@@ -54,6 +65,9 @@ public sealed class Engine : IDisposable
     public RandomSource Random { get; }
     public DateClock Dates { get; }
     public string? DataDir { get; }
+
+    /// <summary>Developer aids are live (the program's --dev flag); tests may switch it.</summary>
+    public bool DeveloperMode { get; set; }
 
     internal Lifecycle Lifecycle { get; }
     internal InvokeScheduler Invokes { get; }
@@ -152,7 +166,7 @@ public sealed class Engine : IDisposable
         _disposed = true;
         MakeCurrent();
         try { Quitting?.Invoke(); }
-        catch (Exception ex) { Platform.Log.Exception(ex, "a quit handler"); }
+        catch (Exception ex) { Core.Log.Exception(ex, "a quit handler"); }
         Settings.Flush();
     }
 
