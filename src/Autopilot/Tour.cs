@@ -3,11 +3,13 @@ using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Autopilot;
 
 /// <summary>
-/// The screenshot tour: visits every scene of the build list and, in the first level, the moments that
+/// The screenshot tour: visits every scene of the build list, the showroom's and the level map's
+/// moments (each locomotive state, the tip, the popups, a locked and a coming level, the free gift) and, in the first level, the moments that
 /// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
 /// passengers board, the level-complete page after the autopilot drove the level, the level-failed page
 /// after a careless run); other levels get their intro and their start. It draws only the frames it
@@ -69,6 +71,9 @@ public sealed class Tour
             else Notes.Add($"{name} went on to {Active} before it could be pictured");
         }
 
+        if (catalogue.Contains("TrainSelection")) ShowroomMoments();
+        if (catalogue.Contains("LevelSelection")) MapMoments();
+
         if (levels.Count == 0)
         {
             Notes.Add("The build list has no level scenes");
@@ -76,6 +81,77 @@ public sealed class Tour
         }
         LevelMoments(levels[0].Number, levels[0].Name);
         for (int i = 1; i < levels.Count && !Closed; i++) LevelStart(levels[i].Name);
+    }
+
+    // ---- the showroom and the level map ----
+
+    /// <summary>The showroom: the first locomotive with the drag hint, the share offer, a price, the short-of-coins tip, a purchase and the coin video.</summary>
+    private void ShowroomMoments()
+    {
+        Load("TrainSelection");
+        StepSeconds(1.6f);
+        Shot("showroom-locomotive-1");
+        Press(nameof(TrainSelection.Next));
+        StepSeconds(0.8f);
+        Shot("showroom-share-offer");
+        Press(nameof(TrainSelection.Next));
+        StepSeconds(0.8f);
+        Shot("showroom-price");
+        var settings = _engine.Settings;
+        int money = settings.GetInt("TotalMoney");
+        settings.SetInt("TotalMoney", 0);
+        Press(nameof(TrainSelection.BuyTrain));
+        Shot("showroom-short-of-coins");
+        StepSeconds(3.2f);
+        settings.SetInt("TotalMoney", 100_000);
+        Press(nameof(TrainSelection.BuyTrain));
+        StepSeconds(0.5f);
+        Shot("showroom-unlocked-popup");
+        Press(nameof(TrainSelection.CloseTrainsUnlockPop));
+        Press(nameof(TrainSelection.WatchVideo));
+        StepSeconds(1f);
+        Shot("showroom-coin-video");
+        StepSeconds(3f);
+        settings.SetInt("TotalMoney", money);
+        settings.SetInt("TrainStatus3", 0);
+    }
+
+    /// <summary>The map: the first level's popup, a locked level, later progress with a level still to come, and the free gift.</summary>
+    private void MapMoments()
+    {
+        var settings = _engine.Settings;
+        Load("LevelSelection");
+        StepSeconds(2.3f);
+        Shot("map-popup-level-1");
+        Press(nameof(LevelSelection.GoRight));
+        Shot("map-popup-locked");
+
+        int unlocked = settings.GetInt("0LevelsUnlocked");
+        var stars = StoredKeys.StarsSaved.Get();
+        settings.SetInt("0LevelsUnlocked", 5);
+        var progress = new int[50];
+        (progress[0], progress[1], progress[2]) = (3, 2, 1);
+        StoredKeys.StarsSaved.Set(progress);
+        Load("LevelSelection");
+        StepSeconds(2.3f);
+        Shot("map-popup-coming-soon");
+
+        FreeGiftCountDown.FreeGiftWon = true;
+        Step(2);
+        Press(nameof(LevelSelection.showfreegift));
+        StepSeconds(0.5f);
+        Shot("map-free-gift");
+        Press(nameof(LevelSelection.ClaimFreeGift));
+        settings.SetInt("0LevelsUnlocked", Math.Max(1, unlocked));
+        StoredKeys.StarsSaved.Set(stars);
+    }
+
+    /// <summary>Clicks the shown button bound to <paramref name="method"/>, as a finger would, and lets two frames pass.</summary>
+    private void Press(string method)
+    {
+        if (Widgets.BoundTo(method)?.GetComponent<Button>() is { } button) button.Press();
+        else Notes.Add($"{Active}: no button for {method} was shown");
+        Step(2);
     }
 
     // ---- a level's start ----

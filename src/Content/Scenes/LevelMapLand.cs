@@ -21,7 +21,7 @@ internal static class LevelMapLand
     // The river crosses the line between the sixth and seventh stops, the lake lies behind the eleventh.
     private const float RiverX = 22.4f, LakeX = 39.5f, LakeZ = 7.2f;
 
-    private static readonly Color Meadow = Color.FromHex(0x74B04E), MeadowDark = Color.FromHex(0x4F8E3C), Field = Color.FromHex(0xD9C46A);
+    private static readonly Color Meadow = Color.FromHex(0x74B04E), MeadowDark = Color.FromHex(0x4F8E3C), Field = Color.FromHex(0xC4B45E);
     private static readonly Color Rock = Color.FromHex(0x8E8A86), Snow = Color.FromHex(0xF4F6F8), Sand = Color.FromHex(0xE3D3A0);
     private static readonly Color WaterColour = Color.FromHex(0x4FA3D9);
 
@@ -235,16 +235,17 @@ internal static class LevelMapLand
     /// <summary>Fields in the foreground, in strips of crop colours.</summary>
     private static void Fields(StaticChunks c, RandomSource rng)
     {
-        var crops = new[] { Field, Color.FromHex(0xB9D46A), Color.FromHex(0xE0A95A), Color.FromHex(0x9FCB64) };
+        var crops = new[] { Field, Color.FromHex(0x9DBA58), Color.FromHex(0xC99A55), Color.FromHex(0x8AB456) };
         for (float x = MinX + 3f; x < MaxX - 3f; x += rng.Range(3.5f, 5.5f))
         {
             float z = rng.Range(-7.5f, -4.6f);
             if (NearLine(x, z, 3.6f) || Water(x, z) > 0.02f) continue;
             var f = new LocalFrame(new Vector3(x, HeightAt(x, z) - 0.02f, z), MathUtil.AngleAxis(rng.Range(-12f, 12f), MathUtil.Up));
             float w = rng.Range(2.2f, 3.4f), d = rng.Range(1.6f, 2.6f);
-            f.Put(c, LowPoly.Block, Vector3.Zero, new Vector3(w, 0.06f, d), crops[rng.Range(0, crops.Length)]);
+            var crop = crops[rng.Range(0, crops.Length)];
+            f.Put(c, LowPoly.Block, Vector3.Zero, new Vector3(w, 0.06f, d), crop);
             for (float r = -d * 0.5f + 0.2f; r < d * 0.5f; r += 0.35f)
-                f.Put(c, LowPoly.Block, new Vector3(0, 0.05f, r), new Vector3(w - 0.1f, 0.03f, 0.08f), ThemeLook.Shade(crops[0], 0.85f));
+                f.Put(c, LowPoly.Block, new Vector3(0, 0.05f, r), new Vector3(w - 0.1f, 0.03f, 0.08f), ThemeLook.Shade(crop, 0.82f));
         }
     }
 

@@ -97,7 +97,9 @@ public static class TrainSelectionScene
         var title = UiBuilder.Widget(canvas, $"Title{d.Number}", UiPlace.At(UiAnchor.Top, 0, -100, 620, 96));
         var name = UiKit.Label(title, "Name", d.Name, UiPlace.At(UiAnchor.Top, 0, 0, 620, 62), 54, bold: true);
         name.ShadowOffset = new Vector2(3, -3);
-        UiKit.Label(title, "Count", $"{d.Number} / {LocomotiveCatalog.Count}", UiPlace.At(UiAnchor.Top, 0, -62, 620, 30), 22, color: UiColors.TextSoft, bold: true);
+        var count = UiBuilder.Panel(title, "CountPill", UiPlace.At(UiAnchor.Top, 0, -64, 84, 30), UiColors.Glass, 15);
+        count.RaycastTarget = false;
+        UiKit.Label(count, "Count", $"{d.Number} / {LocomotiveCatalog.Count}", UiPlace.Fill, 20, bold: true);
         title.GameObject.SetActive(false);
         return title.GameObject;
     }
@@ -181,7 +183,7 @@ public static class TrainSelectionScene
 
     private static GameObject ShortTip(Component canvas)
     {
-        var card = UiKit.Card(canvas, "ShortOfCoins", UiPlace.At(UiAnchor.Bottom, 0, 196, 560, 78), catchesPointer: false);
+        var card = UiKit.Card(canvas, "ShortOfCoins", UiPlace.At(UiAnchor.Bottom, 0, 196, 500, 78), catchesPointer: false);
         card.Face.OutlineColor = UiColors.Caution.WithAlpha(0.8f);
         card.Face.OutlineWidth = 2f;
         UiKit.Picture(card.Face, "Icon", IconFactory.Warning, UiPlace.At(UiAnchor.Left, 16, 0, 50, 50));
