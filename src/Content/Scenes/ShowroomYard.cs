@@ -87,7 +87,7 @@ internal static class ShowroomYard
     private static void Ground(StaticChunks c)
     {
         var flat = new LocalFrame(Vector3.Zero, Quaternion.Identity);
-        flat.Put(c, LowPoly.Block, new Vector3(0, -0.6f, 20f), new Vector3(420f, 0.5f, 420f), Palette.Grass);
+        flat.Put(c, LowPoly.Block, new Vector3(0, -0.65f, 20f), new Vector3(420f, 0.5f, 420f), Palette.Grass);
         // A gravel apron round the pit, and the tracks to the stalls on it.
         const int pieces = 40;
         for (int i = 0; i < pieces; i++)
@@ -95,7 +95,7 @@ internal static class ShowroomYard
             var f = flat.Turned(i * 360f / pieces);
             float inner = PitRadius + 0.5f, outer = 29f, mid = (inner + outer) * 0.5f;
             float width = 2f * outer * MathF.Tan(MathF.PI / pieces) + 0.2f;
-            f.Put(c, LowPoly.Block, new Vector3(0, -0.42f, mid), new Vector3(width, 0.3f, outer - inner), Color.FromHex(0x9A9184));
+            f.Put(c, LowPoly.Block, new Vector3(0, -0.38f, mid), new Vector3(width, 0.3f, outer - inner), Color.FromHex(0x9A9184));
         }
         for (int i = -4; i <= 6; i++)
         {
