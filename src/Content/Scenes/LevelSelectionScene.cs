@@ -259,22 +259,11 @@ public static class LevelSelectionScene
         UiKit.Label(chip, "Text", "Drag the map to see every level", UiPlace.Stretch(56, 0, 14, 0), 20, TextAnchor.MiddleLeft, bold: true).BestFit = true;
     }
 
-    private static GameObject GiftPopup(Component canvas, LevelSelection page)
-    {
-        var dim = UiKit.Dimmer(canvas, "FreeGiftPopup");
-        var card = UiKit.Card(dim, "Card", UiPlace.Center(480, 400));
-        var face = card.Face;
-        face.GameObject.AddComponent<RectMask>();
-        var rays = UiKit.Picture(face, "Rays", IconFactory.Sunburst, UiPlace.At(UiAnchor.Top, 0, 150, 520, 520), UiColors.Gold.WithAlpha(0.45f));
-        rays.GameObject.AddComponent<RotateUI>().speed = 0.25f;
-        UiKit.Picture(face, "Gift", IconFactory.Gift, UiPlace.At(UiAnchor.Top, 0, -26, 130, 130));
-        UiKit.Label(face, "Title", "Free gift!", UiPlace.At(UiAnchor.Top, 0, -162, 420, 50), 42, bold: true);
-        var amount = UiBuilder.Widget(face, "Amount", UiPlace.At(UiAnchor.Top, 0, -216, 260, 48));
-        UiKit.Picture(amount, "Coin", IconFactory.Coin, UiPlace.At(UiAnchor.Left, 40, 0, 42, 42));
-        UiKit.Label(amount, "Value", "+" + LevelSelection.FreeGiftCoins, UiPlace.Stretch(90, 0, 20, 0), 36, TextAnchor.MiddleLeft, UiColors.Gold, bold: true);
-        var claim = UiKit.RaisedButton(face, "ClaimButton", "Claim", UiPlace.At(UiAnchor.Bottom, 0, 30, 260, 76), UiColors.Go, IconFactory.Coin, 32);
-        claim.OnClick.AddPersistent(page, nameof(LevelSelection.ClaimFreeGift));
-        dim.GameObject.SetActive(false);
-        return dim.GameObject;
-    }
+    private static GameObject GiftPopup(Component canvas, LevelSelection page) =>
+        CelebrationCard.Build(canvas, "FreeGiftPopup", new Vector2(480, 400), IconFactory.Gift, "Free gift!", face =>
+        {
+            var amount = UiBuilder.Widget(face, "GiftAmount", UiPlace.At(UiAnchor.Top, 0, -206, 260, 48));
+            UiKit.Picture(amount, "Coin", IconFactory.Coin, UiPlace.At(UiAnchor.Left, 40, 0, 42, 42));
+            UiKit.Label(amount, "Value", "+" + LevelSelection.FreeGiftCoins, UiPlace.Stretch(90, 0, 20, 0), 36, TextAnchor.MiddleLeft, UiColors.Gold, bold: true);
+        }, "ClaimButton", "Claim", IconFactory.Coin, page, nameof(LevelSelection.ClaimFreeGift));
 }

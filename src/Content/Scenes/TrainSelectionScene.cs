@@ -193,22 +193,10 @@ public static class TrainSelectionScene
         return card.Root;
     }
 
-    private static GameObject UnlockedPopup(Component canvas, TrainSelection page)
-    {
-        var dim = UiKit.Dimmer(canvas, "UnlockedPopup");
-        var card = UiKit.Card(dim, "Card", UiPlace.Center(500, 340));
-        var face = card.Face;
-        var glow = UiKit.Picture(face, "Glow", IconFactory.Sunburst, UiPlace.At(UiAnchor.Top, 0, 120, 420, 420), UiColors.Gold.WithAlpha(0.5f));
-        glow.GameObject.AddComponent<RotateUI>().speed = 0.25f;
-        UiKit.Picture(face, "Star", IconFactory.StarFilled, UiPlace.At(UiAnchor.Top, 0, -22, 110, 110));
-        UiKit.Label(face, "Title", "New locomotive!", UiPlace.At(UiAnchor.Top, 0, -140, 440, 50), 40, bold: true);
-        UiKit.Label(face, "Line", "It is yours: press Drive to take it out.", UiPlace.At(UiAnchor.Top, 0, -190, 440, 34), 22, color: UiColors.TextSoft);
-        var close = UiKit.RaisedButton(face, "CloseUnlocked", "Great!", UiPlace.At(UiAnchor.Bottom, 0, 28, 240, 70), UiColors.Go, fontSize: 30);
-        close.OnClick.AddPersistent(page, nameof(TrainSelection.CloseTrainsUnlockPop));
-        face.GameObject.AddComponent<RectMask>();
-        dim.GameObject.SetActive(false);
-        return dim.GameObject;
-    }
+    private static GameObject UnlockedPopup(Component canvas, TrainSelection page) =>
+        CelebrationCard.Build(canvas, "UnlockedPopup", new Vector2(500, 350), IconFactory.StarFilled, "New locomotive!",
+            face => UiKit.Label(face, "Line", "It is yours: press Drive to take it out.", UiPlace.At(UiAnchor.Top, 0, -200, 440, 34), 22, color: UiColors.TextSoft),
+            "CloseUnlocked", "Great!", null, page, nameof(TrainSelection.CloseTrainsUnlockPop));
 
     /// <summary>A round button that shows how to turn the camera; the page clicks it by itself once, a second after it opens.</summary>
     private static Button DragHint(Component canvas)
