@@ -23,11 +23,10 @@ public static class GameStatics
         FreeGiftCountDown.FreeGiftWon = false;
         BGSoundManager.instance = null;
         SceneFader.instance = null;
+        ScreenNotice.instance = null;
         AccelLiver.enabled = true;
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
-        CharacterAnimator.walk = CharacterAnimator.idle = CharacterAnimator.run = false;
-        CharacterAnimator.lookAwayAnim = CharacterAnimator.angryAnim = CharacterAnimator.dismissingAnim = false;
     }
 }

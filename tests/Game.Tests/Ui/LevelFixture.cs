@@ -19,9 +19,7 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelFixture()
     {
-        Loading.LevelToGO = "Menu";
-        TrainController.instance = null;
-        BGSoundManager.instance = null;
+        GameStatics.Reset();
         var scenes = new SceneCatalogue()
             .Add(Level, BuildLevel)
             .Add(LoadingScene.Name, LoadingScene.Build)
