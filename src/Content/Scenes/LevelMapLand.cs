@@ -22,7 +22,7 @@ internal static class LevelMapLand
     private const float RiverX = 22.4f, LakeX = 39.5f, LakeZ = 7.2f;
 
     private static readonly Color Meadow = Color.FromHex(0x74B04E), MeadowDark = Color.FromHex(0x4F8E3C), Field = Color.FromHex(0xC4B45E);
-    private static readonly Color Rock = Color.FromHex(0x8E8A86), Snow = Color.FromHex(0xF4F6F8), Sand = Color.FromHex(0xE3D3A0);
+    private static readonly Color Rock = Color.FromHex(0x8E8A86), Snow = Color.FromHex(0xF4F6F8), Sand = Color.FromHex(0xD8CCA2);
     private static readonly Color WaterColour = Color.FromHex(0x4FA3D9);
 
     /// <summary>Where stop n (1 to 15) stands on the line.</summary>
@@ -121,13 +121,15 @@ internal static class LevelMapLand
     private static Color GroundColour(float x, float y, float z, Vector3 normal)
     {
         float wet = Water(x, z);
-        if (wet > 0.35f) return Sand;
+        if (wet > 0.6f) return Sand;
         float steep = 1f - MathF.Abs(normal.Y);
         if (y > 6.2f && steep < 0.6f) return Snow;
         if (y > 4.2f || steep > 0.55f) return Color.Lerp(Rock, Snow, Math.Clamp((y - 5.4f) * 0.8f, 0f, 1f));
-        float patch = 0.5f + 0.5f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.9f);
-        var green = Color.Lerp(Meadow, MeadowDark, Math.Clamp(patch * 0.6f + y * 0.12f, 0f, 1f));
-        return wet > 0.1f ? Color.Lerp(green, Sand, (wet - 0.1f) * 3f) : green;
+        // Meadows in patches of lighter and darker grass, darker still on the hills.
+        float patch = 0.5f + 0.3f * MathF.Sin(x * 0.37f + 1.1f) * MathF.Cos(z * 0.52f) + 0.2f * MathF.Sin(x * 1.3f + z * 0.8f);
+        var green = Color.Lerp(Meadow, MeadowDark, Math.Clamp(patch * 0.9f - 0.15f + y * 0.12f, 0f, 1f));
+        if (patch > 0.86f) green = Color.Lerp(green, Color.FromHex(0xA9C95C), 0.55f);
+        return wet > 0.25f ? Color.Lerp(green, Sand, (wet - 0.25f) * 2.9f) : green;
     }
 
     private static void Water(Transform parent)

@@ -102,8 +102,10 @@ public static class LevelSelectionScene
         Shapes.Cylinder(sign.Transform, "Rim", Vector3.Zero, 0.46f, 0.05f, Color.White);
         Shapes.Cylinder(sign.Transform, "Face", new Vector3(0, 0.02f, 0), 0.4f, 0.03f, Color.FromHex(0x1F3A5C));
 
-        button.LevelText = Number(t, "LevelText", OnSign(0, 0, 0.05f), Color.White);
-        button.LevelText2 = Number(t, "LevelText2", OnSign(0.035f, -0.03f, 0.035f), new Color(0, 0, 0, 0.55f));
+        // Two digits in a smaller size, so they stay inside the sign.
+        float size = n < 10 ? 0.5f : 0.38f;
+        button.LevelText = Number(t, "LevelText", OnSign(0, 0, 0.05f), size, Color.White);
+        button.LevelText2 = Number(t, "LevelText2", OnSign(0.035f, -0.03f, 0.035f), size, new Color(0, 0, 0, 0.55f));
 
         var unlocked = Shapes.Empty(t, "GreenSignal", Vector3.Zero);
         var stars = new GameObject?[3];
@@ -147,9 +149,9 @@ public static class LevelSelectionScene
 
     private static readonly Vector3 SignCentre = new(0, 1.0f, 0);
 
-    private static TextMesh Number(Transform parent, string name, Vector3 at, Color colour)
+    private static TextMesh Number(Transform parent, string name, Vector3 at, float size, Color colour)
     {
-        var text = Text(parent, name, "", at, 0.5f, colour);
+        var text = Text(parent, name, "", at, size, colour);
         text.Bold = true;
         return text;
     }
