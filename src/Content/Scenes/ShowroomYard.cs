@@ -87,19 +87,15 @@ internal static class ShowroomYard
     private static void Ground(StaticChunks c)
     {
         var flat = new LocalFrame(Vector3.Zero, Quaternion.Identity);
-        flat.Put(c, LowPoly.Block, new Vector3(0, -0.65f, 20f), new Vector3(420f, 0.5f, 420f), Palette.Grass);
-        // A gravel apron round the pit, and the tracks to the stalls on it.
-        const int pieces = 40;
-        for (int i = 0; i < pieces; i++)
-        {
-            var f = flat.Turned(i * 360f / pieces);
-            float inner = PitRadius + 0.5f, outer = 29f, mid = (inner + outer) * 0.5f;
-            float width = 2f * outer * MathF.Tan(MathF.PI / pieces) + 0.2f;
-            f.Put(c, LowPoly.Block, new Vector3(0, -0.38f, mid), new Vector3(width, 0.3f, outer - inner), Color.FromHex(0x9A9184));
-        }
+        // Rings, so that nothing lies under anything else: the grass outside, a gravel apron round the pit
+        // (the deck covers the pit but for a dark gap at its rim), and the tracks to the stalls on the gravel.
+        c.Add(Ring(29f, 260f), Matrix4x4.CreateTranslation(0, -0.15f, 0), Palette.Grass);
+        c.Add(Ring(PitRadius + 0.5f, 29.2f), Matrix4x4.CreateTranslation(0, -0.08f, 0), Color.FromHex(0x9A9184));
+        c.Add(Ring(DeckRadius - 0.2f, PitRadius + 0.1f), Matrix4x4.CreateTranslation(0, -1.3f, 0), Color.FromHex(0x3E3B38));
+        var flatTracks = flat;
         for (int i = -4; i <= 6; i++)
         {
-            var f = flat.Turned(i * 12f);
+            var f = flatTracks.Turned(i * 12f);
             f.Put(c, LowPoly.Block, new Vector3(0, -0.3f, 24f), new Vector3(3.6f, 0.25f, 22f), Palette.Ballast);
             for (float z = PitRadius + 0.6f; z < 35f; z += 0.7f)
                 f.Put(c, LowPoly.Block, new Vector3(0, -0.1f, z), new Vector3(2.5f, 0.12f, 0.24f), Palette.Sleeper);
@@ -108,10 +104,32 @@ internal static class ShowroomYard
         }
     }
 
+    /// <summary>A flat ring facing up between two radii, in 48 pieces.</summary>
+    private static Mesh Ring(float inner, float outer)
+    {
+        const int pieces = 48;
+        var b = new MeshBuilder();
+        for (int i = 0; i <= pieces; i++)
+        {
+            float a = i * MathF.Tau / pieces;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            b.AddVertex(d * inner, MathUtil.Up, Vector2.Zero, Color.White);
+            b.AddVertex(d * outer, MathUtil.Up, Vector2.Zero, Color.White);
+        }
+        for (int i = 0; i < pieces; i++)
+        {
+            int k = 2 * i;
+            b.AddTriangleFacing(k, k + 1, k + 3, MathUtil.Up);
+            b.AddTriangleFacing(k, k + 3, k + 2, MathUtil.Up);
+        }
+        var mesh = b.ToMesh("YardRing");
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     private static void Pit(StaticChunks c)
     {
         var flat = new LocalFrame(Vector3.Zero, Quaternion.Identity);
-        flat.Put(c, LowPoly.Prism(40), new Vector3(0, -1.4f, 0), new Vector3(PitRadius * 2, 0.2f, PitRadius * 2), Color.FromHex(0x5E5A55));
         // The pit wall: a ring of stone blocks with a running rail on the floor for the deck's wheels.
         const int blocks = 48;
         for (int i = 0; i < blocks; i++)
