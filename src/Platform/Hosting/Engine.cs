@@ -43,12 +43,13 @@ public sealed class Engine : IDisposable
         Dates = new DateClock();
         DataDir = options.DataDir;
         DeveloperMode = options.DeveloperMode;
-        Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName));
+        Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName), options.StoreFiles ?? StoreFiles.Disk);
         Scenes = new SceneSystem(this, options.Scenes);
         Physics = new PhysicsWorld(this);
         Render = new RenderWorld(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this, Backend.Audio);
+        SaveNotice = new SaveNotice(this);
     }
 
     public IPlatformBackend Backend { get; }
@@ -62,6 +63,8 @@ public sealed class Engine : IDisposable
     public RenderWorld Render { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+    /// <summary>The banner that tells the player when progress cannot be kept in its file.</summary>
+    public SaveNotice SaveNotice { get; }
     public RandomSource Random { get; }
     public DateClock Dates { get; }
     public string? DataDir { get; }
@@ -115,6 +118,7 @@ public sealed class Engine : IDisposable
         var time = Time;
         time.BeginFrame(Clock.NextFrame(), Clock.Now);
         Log.Frame = time.FrameCount;
+        Log.Tick(Clock.Now);
 
         Backend.PollInput(_raw);
         InputFilter?.Invoke(_raw);
