@@ -61,8 +61,8 @@ public sealed class LevelSelection : Behaviour
     {
         selectionAssets?.SetActive(true);
         if (!StoredKeys.LevelsUnlocked.Exists) StoredKeys.LevelsUnlocked.Set(1);
-        int stored = StoredKeys.LevelsUnlocked.Get();
-        // A damaged or edited count (0, negative, beyond the map) still opens on a level the tables hold.
+        // A damaged or edited count still opens on a level the tables hold: below 1 reads as 1, beyond the map as its last.
+        int stored = StoredKeys.UnlockedLevel();
         index = Math.Clamp(stored, 1, PageLimit);
         Objective?.ShowObjective(index);
 
@@ -106,8 +106,8 @@ public sealed class LevelSelection : Behaviour
             // Facing along its path, toward the next level.
             if (PathtoGo.Length > 1) Train.LookAt(PathtoGo[1].Position, MathUtil.Up);
         }
-        int driven = StoredKeys.SelTrain.Get();
-        for (int i = 0; i < MarkerModels.Length; i++) MarkerModels[i]?.SetActive(i == Math.Clamp(driven, 1, MarkerModels.Length) - 1);
+        int driven = StoredKeys.SelectedLocomotive();
+        for (int i = 0; i < MarkerModels.Length; i++) MarkerModels[i]?.SetActive(i == driven - 1);
         if (MyCam is not null && LevelToGo <= count)
         {
             var p = MyCam.Position;
@@ -205,7 +205,7 @@ public sealed class LevelSelection : Behaviour
     {
         // Paid once per popup shown: a second press in the same frame finds it closed.
         if (FreeGift is not { ActiveSelf: true }) return;
-        StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + FreeGiftCoins);
+        StoredKeys.TotalMoney.Add(FreeGiftCoins);
         FreeGift?.SetActive(false);
     }
 }

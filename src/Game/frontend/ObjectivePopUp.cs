@@ -76,7 +76,7 @@ public sealed class ObjectivePopUp : Behaviour
     public void ShowObjective(int level)
     {
         Level = level;
-        bool locked = StoredKeys.LevelsUnlocked.Get() < Level;
+        bool locked = StoredKeys.UnlockedLevel() < Level;
         LockImage?.SetActive(locked);
         if (playbtn is not null)
         {
@@ -106,7 +106,7 @@ public sealed class ObjectivePopUp : Behaviour
     /// <summary>Play: through the loading screen into the level, only when it is unlocked and built.</summary>
     public void GotoLeve()
     {
-        if (StoredKeys.LevelsUnlocked.Get() < Level || !IsBuilt(Level)) return;
+        if (StoredKeys.UnlockedLevel() < Level || !IsBuilt(Level)) return;
         Loading.LevelToGO = "Level" + Level.ToString(CultureInfo.InvariantCulture);
         SceneManager.LoadScene("Loading");
     }

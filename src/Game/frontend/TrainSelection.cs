@@ -83,7 +83,7 @@ public sealed class TrainSelection : Behaviour
     }
 
     /// <summary>The reward of a watched coin video.</summary>
-    public static void LookAdAddCoin() => StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + VideoReward);
+    public static void LookAdAddCoin() => StoredKeys.TotalMoney.Add(VideoReward);
 
     /// <summary>Shows locomotive <see cref="index"/>: its model, panel and title, and its price, share prompt or continue.</summary>
     public void CheckLocks()

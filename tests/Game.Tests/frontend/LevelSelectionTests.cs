@@ -56,13 +56,13 @@ public class LevelSelectionTests
     [InlineData(-3, 1, 1)]
     [InlineData(7, 7, 7)]
     [InlineData(20, 15, 15)]
-    public void AnyStoredUnlockCount_OpensOnALevelTheMapHolds(int stored, int index, int marker)
+    public void AnyStoredUnlockCount_OpensOnALevelTheMapHolds_WithLevelOneAlwaysOpen(int stored, int index, int marker)
     {
         using var host = Map(unlocked: stored);
         var map = host.Map();
         Assert.Equal(index, map.index);
         Assert.Equal(marker, map.LevelToGo);
-        for (int n = 1; n <= 15; n++) Assert.Equal(n <= stored, Button(host, n).unLocked);
+        for (int n = 1; n <= 15; n++) Assert.Equal(n <= Math.Max(1, stored), Button(host, n).unLocked);
 
         host.StepSeconds(2.1f);
         Assert.Equal(marker, Popup(host).Level);
