@@ -12,10 +12,11 @@ public static class GameScenes
 
     public static SceneCatalogue Catalogue()
     {
+        // The start-up shell opens position 1, the loading screen, which opens the menu on the first pass.
         var scenes = new SceneCatalogue()
-            .Add("Loading", LoadingScene.Build);
-        // Until the menu exists, the level-card page stands in for it.
-        scenes.Add("Menu", LevelPickerScene.For(BuiltLevels))
+            .Add(StartupScene.Name, StartupScene.Build)
+            .Add(LoadingScene.Name, LoadingScene.Build)
+            .Add(MenuScene.Name, MenuScene.Build)
             .Add(TrainSelectionScene.Name, TrainSelectionScene.Build)
             .Add(LevelSelectionScene.Name, LevelSelectionScene.Build);
         foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));

@@ -8,7 +8,7 @@ using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.EndToEnd.Tests;
 
-/// <summary>The loop a player lives in, from a fresh data folder: the showroom, the map, a level with the chosen locomotive, back, and the free gift.</summary>
+/// <summary>The loop a player lives in, from a fresh data folder: the shell and the menu's Play, the showroom, the map, a level with the chosen locomotive, back, and the free gift.</summary>
 public class ShowroomAndMapJourneyTests
 {
     private static string Scene => SceneManager.ActiveSceneName;
@@ -20,7 +20,7 @@ public class ShowroomAndMapJourneyTests
     {
         using var host = FrontDoor.Open();
         var sdk = PublisherSdk.For(host.Engine);
-        FrontDoor.IntoShowroom(host);
+        int bonus = FrontDoor.IntoShowroom(host);
 
         // The showroom opens on the first locomotive, owned from the start.
         Assert.Equal(1, Showroom(host).index);
@@ -56,7 +56,7 @@ public class ShowroomAndMapJourneyTests
         var run = Assert.Single(pilot.Levels);
         Assert.True(run.Completed, Pilot.Describe(pilot));
         Assert.Equal(LevelComplete.RewardFor(LevelTables.Reward[0], run.Stars), run.CoinsPaid);
-        Assert.Equal(run.CoinsPaid, host.Settings.GetInt("TotalMoney"));
+        Assert.Equal(bonus + run.CoinsPaid, host.Settings.GetInt("TotalMoney"));
         Assert.Equal(2, host.Settings.GetInt("0LevelsUnlocked"));
 
         host.Click(host.Require("NextButton"));
@@ -67,7 +67,7 @@ public class ShowroomAndMapJourneyTests
         // The coin video pays once it has played, and only once.
         host.Click(host.Require("WatchVideo"));
         host.StepSeconds(sdk.RewardedVideoSeconds + 2f);
-        int afterVideo = run.CoinsPaid + TrainSelection.VideoReward;
+        int afterVideo = bonus + run.CoinsPaid + TrainSelection.VideoReward;
         Assert.Equal(afterVideo, host.Settings.GetInt("TotalMoney"));
 
         // With enough coins saved up, the third locomotive is bought and driven.

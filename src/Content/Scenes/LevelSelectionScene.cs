@@ -228,7 +228,7 @@ public static class LevelSelectionScene
         var models = new GameObject?[LocomotiveCatalog.Count];
         for (int n = 1; n <= LocomotiveCatalog.Count; n++)
         {
-            var m = LocomotiveModel.Build(n, marker.Transform, $"Marker{n}");
+            var m = LocomotiveModel.Build(n, marker.Transform, coaches: 0, name: $"Marker{n}");
             m.Root.Transform.LocalScale = new Vector3(MarkerScale);
             m.Root.Transform.LocalPosition = new Vector3(0, 0, -(m.FrontZ + m.RearZ) * 0.5f * MarkerScale);
             m.Root.SetActive(n == 1);

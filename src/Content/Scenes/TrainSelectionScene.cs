@@ -33,7 +33,7 @@ public static class TrainSelectionScene
         var builds = new LocomotiveModelBuild[LocomotiveCatalog.Count];
         for (int n = 1; n <= LocomotiveCatalog.Count; n++)
         {
-            var m = LocomotiveModel.Build(n, deck, $"Model{n}");
+            var m = LocomotiveModel.Build(n, deck, coaches: 0, name: $"Model{n}");
             // Each model stands centred on the deck, however long it is with its tender.
             m.Root.Transform.LocalPosition = new Vector3(0, 0, -(m.FrontZ + m.RearZ) * 0.5f);
             m.Root.SetActive(false);
