@@ -10,7 +10,7 @@ namespace SignalGreen.Content.Scenes;
 
 /// <summary>
 /// The showroom: the six locomotives on a turntable in a depot yard under a swinging camera, with each
-/// one's title and specification card, its price and Buy, the share offer for the second one, or
+/// one's title and data card (top speed, power), its price and Buy, the share offer for the second one, or
 /// "Owned" and Drive; arrows to step through them, the wallet with a coin video, the short-of-coins
 /// tip, the unlocked popup and a hint about dragging.
 /// </summary>
@@ -104,7 +104,7 @@ public static class TrainSelectionScene
         return title.GameObject;
     }
 
-    /// <summary>The specification card: what the locomotive is, its top speed and its power, each with a bar against the fastest and strongest. Designed at 1.25 × (the page shows it at 0.8).</summary>
+    /// <summary>The data card: what the locomotive is, its top speed and its power, each with a bar against the fastest and strongest. Designed at 1.25 × (the page shows it at 0.8).</summary>
     private static GameObject Spec(Component canvas, LocomotiveDesign d, LocomotiveModelBuild model)
     {
         var card = UiKit.Card(canvas, $"Spec{d.Number}", UiKit.Hang(new Vector2(0, 0.5f), new Vector2(0, 0.5f), 26, 6, 420, 380), catchesPointer: false);
