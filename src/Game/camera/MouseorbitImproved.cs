@@ -13,7 +13,8 @@ namespace SignalGreen.Game;
 /// dies away by 6 % a frame while the pitch stops at once. A press on a control (the level's
 /// pointer-over-interface flag, or any widget) starts no drag, and the camera never sinks lower than
 /// <see cref="minHeight"/> under the target. Gains are per frame at the 60 frames a second the game
-/// targets; a longer frame fades the glide as that many frames would.
+/// targets; a longer frame fades the glide as that many frames would (<see cref="OrbitMath"/>, shared
+/// with the showroom's camera).
 /// </summary>
 public sealed class MouseorbitImproved : CamController
 {
@@ -59,8 +60,8 @@ public sealed class MouseorbitImproved : CamController
         else
         {
             var e = Transform.EulerAngles;
-            x = MathUtil.DeltaAngle(0f, e.Y);
-            y = MathUtil.DeltaAngle(0f, e.X);
+            x = OrbitMath.Signed(e.Y);
+            y = OrbitMath.Signed(e.X);
         }
         rigidbody = GetComponent<Rigidbody>();
         if (rigidbody is not null) rigidbody.Constraints |= RigidbodyConstraints.FreezeRotation;
@@ -79,7 +80,7 @@ public sealed class MouseorbitImproved : CamController
             if (Scroller) y -= DiffValue.Y * ySpeed * distance * 0.02f;
             else
             {
-                float keep = MathF.Pow(GlideKeep, dt * 60f);
+                float keep = OrbitMath.Fade(GlideKeep, OrbitMath.Frames(dt));
                 DiffValue.X *= keep;
                 DiffValue.Y *= keep;
             }
@@ -93,9 +94,8 @@ public sealed class MouseorbitImproved : CamController
     public void Place()
     {
         if (target is null) return;
-        var q = MathUtil.Euler(y, x + Heading(), 0f);
         var at = target.Position;
-        Transform.Position = at + q.Rotate(MathUtil.Back * distance);
+        Transform.Position = at + OrbitMath.Offset(OrbitMath.Rotation(x + Heading(), y, turnOnly: false), distance, behind: true);
         Transform.LookAt(at, MathUtil.Up);
     }
 
@@ -137,12 +137,7 @@ public sealed class MouseorbitImproved : CamController
     }
 
     /// <summary>Brings an angle once into −360..360, then clamps it to <paramref name="min"/>..<paramref name="max"/>.</summary>
-    public static float ClampAngle(float angle, float min, float max)
-    {
-        if (angle < -360f) angle += 360f;
-        if (angle > 360f) angle -= 360f;
-        return Math.Clamp(angle, min, max);
-    }
+    public static float ClampAngle(float angle, float min, float max) => OrbitMath.WrapClamp(angle, min, max);
 
     /// <summary>A screen position in pixels as fractions of the screen (0 to 1), third component 0.</summary>
     public static Vector3 ConvertToViewport(Vector2 mousePos) =>

@@ -44,7 +44,7 @@ public sealed class SmoothMouseLook : Behaviour
         float smoothDt = Time.SmoothDeltaTime;
         if (scale <= 0f || smoothDt <= 0f) return;
         // Frames at the target rate that this frame's real time makes (the engine smooths unscaled time).
-        float frames = smoothDt * 60f;
+        float frames = OrbitMath.Frames(smoothDt);
 
         if (!TrainController.mouseOverUI)
         {
@@ -57,7 +57,7 @@ public sealed class SmoothMouseLook : Behaviour
         rotationX = Math.Clamp(rotationX % 360f, minimumX, maximumX);
         rotationY = Math.Clamp(rotationY % 360f, minimumY, maximumY);
         var aim = originalRotation * MathUtil.AngleAxis(rotationX, MathUtil.Up) * MathUtil.AngleAxis(rotationY, MathUtil.Left);
-        float t = 1f - MathF.Pow(1f - MathUtil.Clamp01(smoothSpeed), frames);
+        float t = 1f - OrbitMath.Fade(1f - MathUtil.Clamp01(smoothSpeed), frames);
         var turned = Quaternion.Slerp(Transform.LocalRotation, aim, MathUtil.Clamp01(t));
         var e = MathUtil.ToEuler(turned);
         Transform.LocalRotation = MathUtil.Euler(e.X, e.Y, 0f);
