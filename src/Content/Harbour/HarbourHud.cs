@@ -101,20 +101,22 @@ internal static class HarbourHud
         return dim.GameObject;
     }
 
+    /// <summary>The card at the end of a run, low on the screen so the launch (and who came aboard) stays in view above it.</summary>
     private static GameObject ResultCard(Component canvas, HarbourRun run, out Text headline, out Text detail)
     {
-        var dim = UiBuilder.Panel(canvas, "ResultCard", UiPlace.Fill, UiColors.Dim.WithAlpha(0.35f), 0);
-        var card = UiKit.Card(dim, "Card", UiPlace.Center(640, 360, 0, -20));
+        var dim = UiBuilder.Panel(canvas, "ResultCard", UiPlace.Fill, UiColors.Dim.WithAlpha(0.2f), 0);
+        var card = UiKit.Card(dim, "Card", UiPlace.At(UiAnchor.Bottom, 0, 24, 700, 272));
         var face = card.Face;
-        UiKit.Picture(face, "Badge", IconFactory.Anchor, UiPlace.At(UiAnchor.Top, 0, -24, 64, 64), UiColors.Gold);
-        headline = UiKit.Label(face, "Headline", HarbourRun.Docked, UiPlace.At(UiAnchor.Top, 0, -96, 580, 60), 50, bold: true);
-        detail = UiKit.Label(face, "Detail", "", UiPlace.At(UiAnchor.Top, 0, -160, 560, 80), 22, color: UiColors.TextSoft);
+        UiKit.Picture(face, "Badge", IconFactory.Anchor, UiPlace.At(UiAnchor.TopLeft, 40, -26, 56, 56), UiColors.Gold);
+        headline = UiKit.Label(face, "Headline", HarbourRun.Docked, UiPlace.Stretch(112, 196, 40, 18), 46, TextAnchor.MiddleLeft, bold: true);
+        headline.BestFit = true;
+        detail = UiKit.Label(face, "Detail", "", UiPlace.Stretch(40, 106, 40, 84), 22, TextAnchor.MiddleLeft, UiColors.TextSoft);
         detail.Wrap = true;
         detail.BestFit = true;
         detail.MinFontSize = 16;
-        var again = UiKit.RaisedButton(face, "AgainButton", "Sail again", UiPlace.At(UiAnchor.Bottom, -128, 32, 260, 74), UiColors.Go, IconFactory.Replay, 28);
+        var again = UiKit.RaisedButton(face, "AgainButton", "Sail again", UiPlace.At(UiAnchor.Bottom, -128, 26, 260, 72), UiColors.Go, IconFactory.Replay, 28);
         again.OnClick.AddPersistent(run, nameof(HarbourRun.Again));
-        var home = UiKit.RaisedButton(face, "HomeButton", "Menu", UiPlace.At(UiAnchor.Bottom, 150, 32, 200, 74), UiColors.Slate, IconFactory.Home, 28);
+        var home = UiKit.RaisedButton(face, "HomeButton", "Menu", UiPlace.At(UiAnchor.Bottom, 150, 26, 200, 72), UiColors.Slate, IconFactory.Home, 28);
         home.OnClick.AddPersistent(run, nameof(HarbourRun.Home));
         UiKit.SlideInFromBelow(card.Root);
         dim.GameObject.SetActive(false);

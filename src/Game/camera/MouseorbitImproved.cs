@@ -91,7 +91,7 @@ public sealed class MouseorbitImproved : CamController
     }
 
     /// <summary>Puts the camera on its orbit and turns it to the target.</summary>
-    public void Place()
+    private void Place()
     {
         if (target is null) return;
         var at = target.Position;
