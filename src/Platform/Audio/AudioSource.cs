@@ -12,26 +12,26 @@ public sealed class AudioSource : Behaviour
 {
     internal enum PlayState { Stopped, Scheduled, Playing, Paused }
 
-    private AudioClip? _clip;
-    private float _volume = 1f;
-    private float _pitch = 1f;
-    private float _spatialBlend;
-    private float _minDistance = 1f;
-    private float _maxDistance = 500f;
-    private bool _loop;
-    private bool _mute;
-    private bool _playOnAwake = true;
+    [SceneData] private AudioClip? _clip;
+    [SceneData] private float _volume = 1f;
+    [SceneData] private float _pitch = 1f;
+    [SceneData] private float _spatialBlend;
+    [SceneData] private float _minDistance = 1f;
+    [SceneData] private float _maxDistance = 500f;
+    [SceneData] private bool _loop;
+    [SceneData] private bool _mute;
+    [SceneData] private bool _playOnAwake = true;
 
-    [NonSerialized] internal PlayState state;
-    [NonSerialized] internal PlayState stateBeforePause;
-    [NonSerialized] internal double time;
-    [NonSerialized] internal double delayLeft;
-    [NonSerialized] internal bool justStarted;
-    [NonSerialized] internal bool restartPending;
-    [NonSerialized] internal bool seekPending;
-    [NonSerialized] internal int registryIndex = -1;
-    [NonSerialized] internal AudioSystem? system;
-    [NonSerialized] internal VoiceMirror mirror;
+    internal PlayState state;
+    internal PlayState stateBeforePause;
+    internal double time;
+    internal double delayLeft;
+    internal bool justStarted;
+    internal bool restartPending;
+    internal bool seekPending;
+    internal int registryIndex = -1;
+    internal AudioSystem? system;
+    internal VoiceMirror mirror;
 
     /// <summary>The clip to play. Changing it stops the source.</summary>
     public AudioClip? Clip

@@ -23,7 +23,7 @@ namespace SignalGreen.Platform;
 /// </summary>
 public sealed class TimeOfDaySky : Behaviour
 {
-    private float _hour = 12f;
+    [SceneData] private float _hour = 12f;
 
     public float DayLengthMinutes;
     public SkyWeather Weather = SkyWeather.Clear;
@@ -44,8 +44,8 @@ public sealed class TimeOfDaySky : Behaviour
     public Color AmbientDay = Color.FromHex(0x8C9BB0);
     public Color AmbientNight = Color.FromHex(0x1C2233);
 
-    [NonSerialized] private SkyLighting _lighting;
-    [NonSerialized] private bool _computed;
+    private SkyLighting _lighting;
+    private bool _computed;
 
     private static TimeOfDaySky? _current;
     private static Engine? _currentEngine;

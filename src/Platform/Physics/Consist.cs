@@ -10,7 +10,7 @@ namespace SignalGreen.Platform;
 /// </summary>
 public sealed class Consist : Behaviour
 {
-    [NonSerialized] internal TrainMotion? motion;
+    internal TrainMotion? motion;
 
     /// <summary>Speed along the track in m/s, positive in the direction the first wheel set faces.</summary>
     public float Speed => motion is { Seated: true } m ? m.Speed : 0f;

@@ -10,8 +10,8 @@ namespace SignalGreen.Platform;
 /// </summary>
 public sealed class RailGuide : Behaviour
 {
-    [NonSerialized] internal TrainMotion? ownMotion;
-    [NonSerialized] internal GuidedMember? member;
+    internal TrainMotion? ownMotion;
+    internal GuidedMember? member;
 
     /// <summary>Wheel radius in metres.</summary>
     public float WheelRadius { get; set; } = 0.5f;

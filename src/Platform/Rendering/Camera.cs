@@ -19,7 +19,7 @@ public sealed class Camera : Behaviour, IRenderSlot
 {
     public const string MainCameraTag = "MainCamera";
 
-    [NonSerialized] private int _slot = -1;
+    private int _slot = -1;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 

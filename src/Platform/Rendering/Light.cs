@@ -6,7 +6,7 @@ namespace SignalGreen.Platform;
 /// </summary>
 public sealed class Light : Behaviour, IRenderSlot
 {
-    [NonSerialized] private int _slot = -1;
+    private int _slot = -1;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 

@@ -3,7 +3,7 @@ namespace SignalGreen.Platform;
 /// <summary>Draws a mesh at its object's transform, sub-mesh i with material i.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    private Mesh? _mesh;
+    [SceneData] private Mesh? _mesh;
 
     public Mesh? Mesh
     {

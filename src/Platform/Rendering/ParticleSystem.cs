@@ -39,19 +39,19 @@ public sealed class ParticleSystem : Behaviour, IRenderSlot
 {
     private const float Gravity = 9.81f;
 
-    [NonSerialized] private int _slot = -1;
-    [NonSerialized] private Vector3[] _pos = Array.Empty<Vector3>();
-    [NonSerialized] private Vector3[] _vel = Array.Empty<Vector3>();
-    [NonSerialized] private float[] _age = Array.Empty<float>();
-    [NonSerialized] private float[] _life = Array.Empty<float>();
-    [NonSerialized] private float[] _size = Array.Empty<float>();
-    [NonSerialized] private int _count;
-    [NonSerialized] private uint _rng;
-    [NonSerialized] private float _emitCarry;
-    [NonSerialized] private float _playTime;
-    [NonSerialized] private bool _playing;
-    [NonSerialized] private bool _emitting;
-    [NonSerialized] private Vector3 _min, _max;
+    private int _slot = -1;
+    private Vector3[] _pos = Array.Empty<Vector3>();
+    private Vector3[] _vel = Array.Empty<Vector3>();
+    private float[] _age = Array.Empty<float>();
+    private float[] _life = Array.Empty<float>();
+    private float[] _size = Array.Empty<float>();
+    private int _count;
+    private uint _rng;
+    private float _emitCarry;
+    private float _playTime;
+    private bool _playing;
+    private bool _emitting;
+    private Vector3 _min, _max;
     private int _maxParticles = 256;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }

@@ -8,10 +8,10 @@ public abstract class Renderer : Behaviour, IRenderSlot
 {
     private static int _nextId;
     private static readonly Material[] NoMaterials = Array.Empty<Material>();
-    private Material[] _materials = NoMaterials;
-    [NonSerialized] private int _slot = -1;
-    [NonSerialized] internal readonly int renderId = Interlocked.Increment(ref _nextId);
-    [NonSerialized] internal bool isStaticBatched;
+    [SceneData] private Material[] _materials = NoMaterials;
+    private int _slot = -1;
+    internal readonly int renderId = Interlocked.Increment(ref _nextId);
+    internal bool isStaticBatched;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 

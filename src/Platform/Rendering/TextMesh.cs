@@ -9,7 +9,7 @@ public enum TextAlignment { Left, Center, Right }
 /// </summary>
 public sealed class TextMesh : Behaviour, IRenderSlot
 {
-    [NonSerialized] private int _slot = -1;
+    private int _slot = -1;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 

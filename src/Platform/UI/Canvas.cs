@@ -22,18 +22,18 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private int _sortingOrder;
-    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
-    private Vector2 _referenceResolution = new(1280, 720);
-    private float _match = 0.5f;
-    private float _manualScale = 1f;
+    [SceneData] private int _sortingOrder;
+    [SceneData] private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    [SceneData] private Vector2 _referenceResolution = new(1280, 720);
+    [SceneData] private float _match = 0.5f;
+    [SceneData] private float _manualScale = 1f;
 
-    [NonSerialized] internal bool registered;
-    [NonSerialized] internal int registrationSeq;
-    [NonSerialized] private int _appliedW = -1, _appliedH = -1;
-    [NonSerialized] private float _scale = 1f;
-    [NonSerialized] private bool _dirty = true;
-    [NonSerialized] internal bool isRoot = true;
+    internal bool registered;
+    internal int registrationSeq;
+    private int _appliedW = -1, _appliedH = -1;
+    private float _scale = 1f;
+    private bool _dirty = true;
+    internal bool isRoot = true;
 
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"{GameObject.Path} needs a RectTransform to carry a canvas");

@@ -6,7 +6,7 @@ namespace SignalGreen.Platform;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private float _alpha = 1f;
+    [SceneData] private float _alpha = 1f;
 
     public float Alpha
     {

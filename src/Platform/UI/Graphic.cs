@@ -9,7 +9,7 @@ namespace SignalGreen.Platform;
 public abstract class Graphic : Behaviour
 {
     // Multiplier set by the control that owns this graphic (hover and press colours).
-    [NonSerialized] internal Color tint = Color.White;
+    internal Color tint = Color.White;
 
     public Color Color { get; set; } = Color.White;
 

@@ -18,9 +18,9 @@ public sealed class Image : Graphic
 {
     private static Sprite? _white;
 
-    private float _fillAmount = 1f;
-    private float _cornerRadius;
-    private float _outlineWidth;
+    [SceneData] private float _fillAmount = 1f;
+    [SceneData] private float _cornerRadius;
+    [SceneData] private float _outlineWidth;
 
     public Sprite? Sprite { get; set; }
 

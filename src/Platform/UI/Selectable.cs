@@ -33,11 +33,11 @@ public struct ColorBlock
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    private Graphic? _targetGraphic;
+    [SceneData] private Graphic? _targetGraphic;
 
-    [NonSerialized] private bool _inside, _down;
-    [NonSerialized] private Color _tint = Color.White, _fadeFrom = Color.White, _fadeTo = Color.White;
-    [NonSerialized] private float _fadeT = 1f;
+    private bool _inside, _down;
+    private Color _tint = Color.White, _fadeFrom = Color.White, _fadeTo = Color.White;
+    private float _fadeT = 1f;
 
     public bool Interactable { get; set; } = true;
 
