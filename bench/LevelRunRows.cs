@@ -60,7 +60,7 @@ internal static class LevelRunRows
         double gameS = engine.Time.TimeD - startGame;
         pilot.Detach();
         var record = pilot.Levels.Count > 0 ? pilot.Levels[0] : null;
-        string name = "Level" + level;
+        string name = LevelSceneName.Of(level);
 
         double speed = gameS / wallS;
         yield return new BenchResult(row, $"{name} headless autoplay: game s per wall s ({record?.Outcome ?? "unfinished"}, {gameS:0} game s)", speed, "x", $"≥ {SpeedGoal}×", speed >= SpeedGoal);

@@ -64,7 +64,7 @@ internal static class SceneRows
     /// <summary>Loads a scene; a level after the level page, whose tables it reads when it starts.</summary>
     private static void LoadReady(HeadlessHost host, string scene)
     {
-        if (SceneLevel.LevelOf(scene) is not null) host.LoadScene("LevelSelection");
+        if (LevelSceneName.Parse(scene) is not null) host.LoadScene("LevelSelection");
         host.LoadScene(scene);
     }
 
@@ -142,7 +142,7 @@ internal static class SceneRows
     {
         engine.MakeCurrent();
         movesOn = false;
-        if (SceneLevel.LevelOf(scene) is null)
+        if (LevelSceneName.Parse(scene) is null)
         {
             engine.LoadFirstScene(scene);
             for (int i = 0; i < 60 && engine.Scenes.ActiveScene.Name == scene; i++) frame();

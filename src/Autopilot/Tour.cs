@@ -46,7 +46,7 @@ public sealed class Tour
         var catalogue = _engine.Scenes.Catalogue;
         var levels = new List<(int Number, string Name)>();
         foreach (var name in catalogue.Names)
-            if (LevelNumber(name) is { } n) levels.Add((n, name));
+            if (LevelSceneName.Parse(name) is { } n) levels.Add((n, name));
         levels.Sort();
 
         // The first scene as a cold start shows it, then wherever it leads.
@@ -60,7 +60,7 @@ public sealed class Tour
         foreach (var name in catalogue.Names)
         {
             if (Closed) return;
-            if (LevelNumber(name) is not null || _shotScenes.Contains(name)) continue;
+            if (LevelSceneName.Parse(name) is not null || _shotScenes.Contains(name)) continue;
             Load(name);
             StepSeconds(0.6f);
             if (Active == name) ShotScene(name);
@@ -283,10 +283,6 @@ public sealed class Tour
         if (File.Exists(file)) _pictures.Add(file);
         else Notes.Add($"No picture was written for {what}");
     }
-
-    private static int? LevelNumber(string scene) =>
-        scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal)
-        && int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     private static string Describe(Autopilot pilot)
     {

@@ -69,9 +69,9 @@ public class Level1RunTests
         Assert.True(watch.Boarded >= 2, $"{watch.Boarded} passengers boarded");
         Assert.True(watch.SteppedOut >= 1, $"{watch.SteppedOut} passengers stepped out");
 
-        Assert.Equal(TrainController.StarsFor(run.Xp, LevelTables.MaxXP[0]), run.Stars);
+        Assert.Equal(TrainController.StarsFor(run.Xp, LevelTables.MaxXP()[0]), run.Stars);
         Assert.True(run.Stars >= 1);
-        Assert.Equal(LevelComplete.RewardFor(LevelTables.Reward[0], run.Stars), run.CoinsPaid);
+        Assert.Equal(LevelComplete.RewardFor(LevelTables.Reward()[0], run.Stars), run.CoinsPaid);
         Assert.True(host.Settings.GetInt("TotalMoney") >= moneyBefore + run.CoinsPaid);
         Assert.Equal(run.Stars, StoredKeys.StarsSaved.Get()[0]);
         Assert.Equal(2, StoredKeys.LevelsUnlocked.Get());

@@ -1,4 +1,5 @@
 using SignalGreen.Content;
+using SignalGreen.Game;
 using SignalGreen.Platform.Tests.Window;
 using Xunit.Abstractions;
 
@@ -20,10 +21,10 @@ public class TourWindowTests(ITestOutputHelper output)
 
             var wanted = new List<string>();
             foreach (var scene in GameScenes.Catalogue().Names)
-                wanted.Add(scene.StartsWith("Level", StringComparison.Ordinal) && char.IsDigit(scene[^1]) ? scene + "-intro" : "scene-" + scene);
+                wanted.Add(LevelSceneName.TryParse(scene, out _) ? scene + "-intro" : "scene-" + scene);
             if (GameScenes.BuiltLevels.Count > 0)
             {
-                string first = "Level" + GameScenes.BuiltLevels.Min();
+                string first = LevelSceneName.Of(GameScenes.BuiltLevels.Min());
                 foreach (var view in new[] { "EndCam", "cabinView", "TrackView", "DriveView", "FreeOrbit" }) wanted.Add($"{first}-view-{view}");
                 wanted.AddRange(new[] { $"{first}-pause-panel", $"{first}-station-boarding", $"{first}-complete-page", $"{first}-fail-page" });
                 Assert.Contains(pictures, p => p!.Contains($"{first}-popup-", StringComparison.Ordinal));

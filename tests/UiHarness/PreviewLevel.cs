@@ -48,7 +48,7 @@ public static class PreviewLevel
 
         var manager = new GameObject("GameManager");
         var controller = manager.AddComponent<TrainController>();
-        controller.maxXP = LevelTables.MaxXP;
+        controller.maxXP = LevelTables.MaxXP();
         Hud = HudBuilder.Build(controller);
     }
 }

@@ -10,12 +10,13 @@ namespace SignalGreen.Content;
 /// </summary>
 public sealed class RouteFile
 {
-    internal RouteFile(string fileName, string name, Vector3 startPosition, float startHeading, float trainAt, string startStation,
+    internal RouteFile(string fileName, string name, LevelRules rules, Vector3 startPosition, float startHeading, float trainAt, string startStation,
         IReadOnlyList<TrackPiece> track, SceneryTheme theme, int seed, TimeOfDay timeOfDay, Weather weather,
         IReadOnlyList<RouteEvent> events, RoutePath path, float[] pieceStarts)
     {
         FileName = fileName;
         Name = name;
+        Rules = rules;
         StartPosition = startPosition;
         StartHeading = startHeading;
         TrainAt = trainAt;
@@ -30,10 +31,17 @@ public sealed class RouteFile
         PieceStarts = pieceStarts;
         Stations = events.OfType<StationEvent>().ToArray();
         LastStation = Stations.Last(s => !s.Wrong);
+        Stops = Stations.Count(s => !s.Wrong);
     }
 
     public string FileName { get; }
     public string Name { get; }
+
+    /// <summary>The time limit, three-star XP and reward of the level this route is.</summary>
+    public LevelRules Rules { get; }
+
+    /// <summary>Station stops of the level: every station that is not a wrong one; the last ends the level.</summary>
+    public int Stops { get; }
 
     /// <summary>Where the track begins (rail-top height) and its heading in degrees, clockwise from +z.</summary>
     public Vector3 StartPosition { get; }

@@ -13,7 +13,7 @@ internal static class RouteFileReader
     /// <summary>Least track between the end of one platform and the start of the next.</summary>
     public const float StationGap = 80f;
 
-    private static readonly string[] RootFields = { "name", "start", "track", "scenery", "timeOfDay", "weather", "events" };
+    private static readonly string[] RootFields = { "name", "level", "start", "track", "scenery", "timeOfDay", "weather", "events" };
 
     private static readonly Dictionary<string, SceneryTheme> Themes = new()
     {
@@ -84,6 +84,7 @@ internal static class RouteFileReader
         {
             var f = new Fields(this, "", root, RootFields, "a route");
             string name = f.Text("name", Path.GetFileNameWithoutExtension(_file));
+            var rules = ReadRules(f);
 
             var start = f.Object("start", new[] { "position", "heading", "trainAt", "station" }, "the start")
                 ?? throw Error("start", "missing (the start needs a position)");
@@ -110,7 +111,20 @@ internal static class RouteFileReader
             var weather = f.Choice("weather", Weathers, Weather.Clear);
 
             var events = ReadEvents(f, trainAt);
-            return new RouteFile(_file, name, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
+            return new RouteFile(_file, name, rules, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
+        }
+
+        private LevelRules ReadRules(Fields root)
+        {
+            var f = root.Object("level", new[] { "timeLimit", "threeStarXp", "reward" }, "the level")
+                ?? throw Error("level", "missing (a route needs its time limit, three-star XP and reward)");
+            int time = f.Whole("timeLimit", null);
+            if (time < 60) throw Error("level.timeLimit", $"{time} s is under a minute");
+            int xp = f.Whole("threeStarXp", null);
+            if (xp <= 0) throw Error("level.threeStarXp", $"{xp} must be greater than 0");
+            int reward = f.Whole("reward", null);
+            if (reward < 0) throw Error("level.reward", $"{reward} is negative");
+            return new LevelRules(time, xp, reward);
         }
 
         private List<TrackPiece> ReadTrack(Fields root)

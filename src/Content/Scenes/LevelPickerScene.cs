@@ -21,9 +21,7 @@ public static class LevelPickerScene
         new GameObject("Camera").AddComponent<Camera>();
 
         var tables = new GameObject("Objective").AddComponent<ObjectivePopUp>();
-        tables.TotalTime = LevelTables.TotalTime;
-        tables.TotalStops = LevelTables.TotalStops;
-        tables.maxXP = LevelTables.MaxXP;
+        LevelTables.FillIn(tables);
 
         var canvas = UiBuilder.Canvas("Page");
         UiBuilder.Image(canvas, "Backdrop", Backdrop.Day, UiPlace.Fill, preserveAspect: false).RaycastTarget = false;
@@ -47,9 +45,9 @@ public static class LevelPickerScene
             int level = levels[k];
             var card = UiBuilder.Panel(canvas, "Level" + level + "Card", UiPlace.Center(cardW, 320, x0 + k * (cardW + gap), -40), new Color(0.10f, 0.12f, 0.16f, 1f));
             UiBuilder.Label(card, "Name", "Line " + level, UiPlace.At(UiAnchor.Top, 0, -20, 260, 50), 34, bold: true);
-            int t = LevelTables.TotalTime[level - 1];
+            int t = tables.TotalTime[level - 1];
             string time = (t / 60).ToString(CultureInfo.InvariantCulture) + ":" + (t % 60).ToString("00", CultureInfo.InvariantCulture);
-            UiBuilder.Label(card, "Facts", LevelTables.TotalStops[level - 1] + " stops · " + time, UiPlace.At(UiAnchor.Top, 0, -80, 260, 34), 22);
+            UiBuilder.Label(card, "Facts", tables.TotalStops[level - 1] + " stops · " + time, UiPlace.At(UiAnchor.Top, 0, -80, 260, 34), 22);
             var stars = new GameObject?[3];
             for (int s = 0; s < 3; s++)
             {

@@ -12,7 +12,7 @@ namespace SignalGreen.Content.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public static string NameOf(int level) => "Level" + level;
+    public static string NameOf(int level) => LevelSceneName.Of(level);
 
     public static SceneBuilder For(int level) => () => Build(level);
 
@@ -39,7 +39,7 @@ public static class LevelScene
 
         var gm = new GameObject("GameManager");
         var controller = gm.AddComponent<TrainController>();
-        controller.maxXP = LevelTables.MaxXP;
+        controller.maxXP = LevelTables.MaxXP();
         controller.inGameLevel = route.Dressing;
         gm.AddComponent<SignalGreen.Game.Timer>();
         gm.AddComponent<DrivingKeys>();
@@ -57,9 +57,7 @@ public static class LevelScene
         var holder = new GameObject("LevelTables");
         var popup = holder.AddComponent<ObjectivePopUp>();
         popup.Enabled = false;
-        popup.TotalTime = LevelTables.TotalTime;
-        popup.TotalStops = LevelTables.TotalStops;
-        popup.maxXP = LevelTables.MaxXP;
+        LevelTables.FillIn(popup);
         ObjectivePopUp.instance = popup;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using SignalGreen.Platform;
 
 namespace SignalGreen.Game;
@@ -97,7 +96,7 @@ public sealed class TrainController : Behaviour
         SceneFader.instance?.FadeIn(1);
 
         string scene = SceneManager.ActiveSceneName;
-        CurLevel = scene.Length > 5 && int.TryParse(scene.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) ? level : 1;
+        CurLevel = LevelSceneName.Parse(scene) ?? 1;
 
         var tables = ObjectivePopUp.instance;
         if (tables is not null)

@@ -34,7 +34,7 @@ public sealed class LevelPicker : Behaviour
     public void Play(int level)
     {
         if (level > StoredKeys.LevelsUnlocked.Get()) return;
-        Loading.LevelToGO = "Level" + level;
+        Loading.LevelToGO = LevelSceneName.Of(level);
         SceneManager.LoadScene("Loading");
     }
 }

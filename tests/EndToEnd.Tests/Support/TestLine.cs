@@ -53,7 +53,7 @@ internal sealed class TestLine
             .Add("LevelFail", BuildFail)
             .Add("TrainSelection", BuildPicker)
             .Add("Menu", BuildPicker);
-        foreach (var (n, plan) in _levels) scenes.Add("Level" + n, () => BuildLevel(plan));
+        foreach (var (n, plan) in _levels) scenes.Add(LevelSceneName.Of(n), () => BuildLevel(plan));
         return scenes;
     }
 

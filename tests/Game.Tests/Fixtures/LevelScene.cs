@@ -43,7 +43,7 @@ internal sealed class LevelScene : IDisposable
     public BGSoundManager? SoundPlayer;
     public ObjectivePopUp Popup = null!;
 
-    public string SceneName => "Level" + Number;
+    public string SceneName => LevelSceneName.Of(Number);
     public Loco Driven => Trains[SelTrain - 1];
 
     public static LevelScene Start(Action<LevelScene>? configure = null)

@@ -77,7 +77,7 @@ internal sealed class Pages
         var pages = new Pages();
         money ??= Enumerable.Repeat(100, 12).ToArray();
         var scenes = new SceneCatalogue()
-            .Add("Level" + level, () =>
+            .Add(LevelSceneName.Of(level), () =>
             {
                 pages.SoundPlayer = SoundPlayers.Build("BGSound");
                 var holder = new GameObject("GameManager");
@@ -94,7 +94,7 @@ internal sealed class Pages
             .Add("Loading", pages.BuildLoading);
         foreach (var page in GameHosts.PageScenes)
             if (!scenes.Contains(page)) scenes.Add(page, () => { });
-        var host = GameHosts.Start(scenes, "Level" + level, beforeLoad: store);
+        var host = GameHosts.Start(scenes, LevelSceneName.Of(level), beforeLoad: store);
         host.Step();
         return (host, pages);
     }

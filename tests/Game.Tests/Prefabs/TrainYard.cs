@@ -28,7 +28,7 @@ internal sealed class TrainYard : IDisposable
     public static TrainYard Start(int selTrain, int level = 2)
     {
         var yard = new TrainYard { SelTrain = selTrain };
-        string name = "Level" + level;
+        string name = LevelSceneName.Of(level);
         var scenes = new SceneCatalogue().Add("LevelSelection", BuildMap).Add(name, yard.BuildLevel);
         foreach (var page in GameHosts.PageScenes)
             if (!scenes.Contains(page)) scenes.Add(page, () => { });
@@ -41,9 +41,7 @@ internal sealed class TrainYard : IDisposable
     private static void BuildMap()
     {
         var popup = new GameObject("ObjectivePopUp").AddComponent<ObjectivePopUp>();
-        popup.TotalTime = LevelTables.TotalTime;
-        popup.TotalStops = LevelTables.TotalStops;
-        popup.maxXP = LevelTables.MaxXP;
+        LevelTables.FillIn(popup);
     }
 
     private void BuildLevel()

@@ -25,23 +25,31 @@ public class LevelTablesTests
 
     [Theory]
     [MemberData(nameof(BuiltLevels))]
-    public void EveryBuiltLevel_MatchesItsTables(int level)
+    public void EveryBuiltLevel_ThreeStarsAreALittleUnderAPerfectRun(int level)
     {
         var route = RouteFile.Load(level);
-        int stations = 0;
-        foreach (var e in route.Events) if (e is StationEvent { Wrong: false }) stations++;
-        Assert.Equal(stations, LevelTables.TotalStops[level - 1]);
         int perfect = PerfectXp(route, level);
-        int max = LevelTables.MaxXP[level - 1];
+        int max = route.Rules.ThreeStarXp;
         Assert.True(max <= perfect && max >= perfect * 0.85, $"level {level}: three stars at {max} XP, a perfect run earns {perfect}");
     }
 
     [Fact]
-    public void Tables_CoverFifteenLevels()
+    public void Tables_AreMadeFromTheRouteFiles_AndHandedOutAsCopies()
     {
-        Assert.Equal(LevelTables.LevelCount, LevelTables.TotalTime.Length);
-        Assert.Equal(LevelTables.LevelCount, LevelTables.TotalStops.Length);
-        Assert.Equal(LevelTables.LevelCount, LevelTables.MaxXP.Length);
-        Assert.Equal(LevelTables.LevelCount, LevelTables.Reward.Length);
+        var levels = RouteFile.AvailableLevels();
+        var time = LevelTables.TotalTime();
+        var stops = LevelTables.TotalStops();
+        var xp = LevelTables.MaxXP();
+        var reward = LevelTables.Reward();
+        foreach (var table in new[] { time, stops, xp, reward }) Assert.Equal(levels[^1], table.Length);
+        foreach (int level in levels)
+        {
+            var file = RouteFile.Load(level);
+            Assert.Equal((file.Rules.TimeLimitS, file.Stations.Count(s => !s.Wrong), file.Rules.ThreeStarXp, file.Rules.Reward),
+                (time[level - 1], stops[level - 1], xp[level - 1], reward[level - 1]));
+        }
+        // A scene that changes its table (the result page pays out of its own) changes no other scene's.
+        reward[0] = -1;
+        Assert.NotEqual(-1, LevelTables.Reward()[0]);
     }
 }

@@ -19,9 +19,7 @@ public class RouteRunTests
             .Add("LevelSelection", () =>
             {
                 var popup = new GameObject("ObjectivePopUp").AddComponent<ObjectivePopUp>();
-                popup.TotalTime = LevelTables.TotalTime;
-                popup.TotalStops = LevelTables.TotalStops;
-                popup.maxXP = LevelTables.MaxXP;
+                LevelTables.FillIn(popup);
             })
             .Add("Level1", () =>
             {
