@@ -1,5 +1,5 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Raylib;
 using static Raylib_cs.Raylib;
 

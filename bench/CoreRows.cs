@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Bench;
 

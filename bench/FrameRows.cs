@@ -1,4 +1,7 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Bench;
 

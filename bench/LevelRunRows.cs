@@ -2,7 +2,10 @@ using System.Diagnostics;
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Bench;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Bench;
 

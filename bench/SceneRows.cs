@@ -2,7 +2,11 @@ using System.Diagnostics;
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Bench;
 

@@ -1,7 +1,9 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Bench;
 

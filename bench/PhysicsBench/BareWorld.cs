@@ -3,7 +3,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.PhysicsBench;
 

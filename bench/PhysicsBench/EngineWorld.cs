@@ -1,5 +1,8 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.PhysicsBench;
 
@@ -58,8 +61,8 @@ internal sealed class EngineWorld : IDisposable
     private static void Build(LevelLayout layout)
     {
         EnterCounter.Enters = 0;
-        SignalGreen.Platform.Physics.ResetLayerCollisions();
-        SignalGreen.Platform.Physics.IgnoreLayerCollision(0, 8);
+        SignalGreen.Platform.Physics.Physics.ResetLayerCollisions();
+        SignalGreen.Platform.Physics.Physics.IgnoreLayerCollision(0, 8);
         for (int i = 0; i < layout.Statics.Count; i++)
         {
             var (pos, size, yaw) = layout.Statics[i];

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.App;
 

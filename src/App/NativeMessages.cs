@@ -1,4 +1,5 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Packages;
 
 namespace SignalGreen.App;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SignalGreen.Autopilot;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.App;
 

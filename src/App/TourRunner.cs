@@ -1,6 +1,7 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.App;
 

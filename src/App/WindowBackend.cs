@@ -1,4 +1,4 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Raylib;
 
 namespace SignalGreen.App;

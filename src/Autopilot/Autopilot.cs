@@ -1,5 +1,7 @@
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Input;
 
 namespace SignalGreen.Autopilot;
 

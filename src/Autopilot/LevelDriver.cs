@@ -1,6 +1,8 @@
 using System.Numerics;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Time;
 using Timer = SignalGreen.Game.Timer;
 
 namespace SignalGreen.Autopilot;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Autopilot;
 

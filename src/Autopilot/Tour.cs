@@ -1,6 +1,8 @@
 using System.Globalization;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Autopilot;
 

@@ -1,4 +1,7 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Autopilot;
 

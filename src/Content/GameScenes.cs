@@ -1,5 +1,6 @@
 using SignalGreen.Content.Scenes;
-using SignalGreen.Platform;
+using SignalGreen.Content.Showcase;
+using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Content;
 

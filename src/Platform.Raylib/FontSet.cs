@@ -1,4 +1,6 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -3,6 +3,10 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using Mesh = SignalGreen.Platform.Rendering.Mesh;
+using Color = SignalGreen.Platform.Core.Color;
 
 namespace SignalGreen.Platform.Raylib;
 

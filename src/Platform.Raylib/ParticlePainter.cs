@@ -1,6 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using Color = SignalGreen.Platform.Core.Color;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,5 +1,12 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlMouseButton = Raylib_cs.MouseButton;
+using SignalGreen.Platform.Input;
 
 namespace SignalGreen.Platform.Raylib;
 

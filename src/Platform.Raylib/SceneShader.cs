@@ -4,6 +4,8 @@ using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
+using Material = SignalGreen.Platform.Rendering.Material;
+using Color = SignalGreen.Platform.Core.Color;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Raylib;
 

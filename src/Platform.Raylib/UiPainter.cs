@@ -3,6 +3,8 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Raylib;
 
 // Drives the raylib sound device through the audio system the way the game does (effects, one-shots

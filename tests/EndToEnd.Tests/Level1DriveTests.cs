@@ -1,6 +1,8 @@
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.EndToEnd.Tests;
 

@@ -3,7 +3,9 @@ using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.EndToEnd.Tests;
 

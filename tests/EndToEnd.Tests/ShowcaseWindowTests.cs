@@ -1,4 +1,4 @@
-using SignalGreen.Platform.Tests.Window;
+using SignalGreen.PlatformTests.Window;
 using Xunit.Abstractions;
 
 namespace SignalGreen.EndToEnd.Tests;

@@ -1,6 +1,6 @@
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Platform.Tests.Window;
+using SignalGreen.PlatformTests.Window;
 using Xunit.Abstractions;
 
 namespace SignalGreen.EndToEnd.Tests;

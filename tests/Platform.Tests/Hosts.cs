@@ -1,4 +1,9 @@
-namespace SignalGreen.Platform.Tests;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+
+namespace SignalGreen.PlatformTests;
 
 /// <summary>Starts a headless host on a one-scene build list; frames are 1/60 s.</summary>
 internal static class Hosts

@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Raylib;
 using SignalGreen.RouteHarness;
 

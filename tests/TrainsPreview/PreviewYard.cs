@@ -1,6 +1,8 @@
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.TrainsPreview;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Raylib;
 using SignalGreen.TrainsPreview;
 

@@ -1,6 +1,8 @@
 using System.Reflection;
 using SignalGreen.Content.Ui;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.UiHarness;
 

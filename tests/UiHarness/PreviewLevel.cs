@@ -2,7 +2,8 @@ using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.UiHarness;
 

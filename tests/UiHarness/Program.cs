@@ -4,7 +4,10 @@ using System.Text.Json;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Content.Sound;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Raylib;
 using SignalGreen.UiHarness;
 

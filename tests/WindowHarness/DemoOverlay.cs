@@ -1,4 +1,6 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.WindowHarness;
 

@@ -1,5 +1,9 @@
 using System.Text.Json;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.UI;
 using SignalGreen.Platform.Raylib;
 using SignalGreen.WindowHarness;
 
@@ -34,7 +38,7 @@ var overlay = new UiDrawList();
 backend.Overlay = overlay;
 engine.LoadFirstScene(DemoScene.Name);
 if (yaw is not null || pitch is not null)
-    Camera.Main!.Transform.Rotation = SignalGreen.Platform.MathUtil.Euler(pitch ?? 9f, yaw ?? 0f, 0f);
+    Camera.Main!.Transform.Rotation = MathUtil.Euler(pitch ?? 9f, yaw ?? 0f, 0f);
 
 const int WarmUpFrames = 10;
 long steadyAllocated = 0;

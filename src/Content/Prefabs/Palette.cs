@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content;
 

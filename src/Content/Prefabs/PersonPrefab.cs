@@ -1,5 +1,6 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Content;
 

@@ -1,4 +1,6 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content;
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Content;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
 

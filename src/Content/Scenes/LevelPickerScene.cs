@@ -1,7 +1,10 @@
 using System.Globalization;
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
 

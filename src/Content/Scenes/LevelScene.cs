@@ -1,7 +1,9 @@
 using SignalGreen.Content.Sound;
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Content.Scenes;
 

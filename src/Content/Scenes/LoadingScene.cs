@@ -1,7 +1,8 @@
 using SignalGreen.Content.Sound;
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
 

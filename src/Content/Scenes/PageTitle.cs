@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Content.Ui;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
 

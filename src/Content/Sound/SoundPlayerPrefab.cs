@@ -1,5 +1,6 @@
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Content.Sound;
 

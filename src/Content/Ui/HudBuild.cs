@@ -1,5 +1,6 @@
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Ui;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Ui;
 

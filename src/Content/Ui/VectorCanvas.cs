@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content.Ui;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Game;
 

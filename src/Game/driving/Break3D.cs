@@ -1,4 +1,7 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Game;
 

@@ -1,4 +1,8 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 

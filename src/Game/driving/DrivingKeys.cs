@@ -1,4 +1,6 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Game;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 

@@ -1,4 +1,4 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Physics;
 
 namespace SignalGreen.Game;
 

@@ -1,4 +1,5 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Game;
 

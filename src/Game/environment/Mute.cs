@@ -1,4 +1,7 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 

@@ -1,5 +1,9 @@
 using System.Collections;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 

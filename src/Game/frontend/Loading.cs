@@ -1,5 +1,8 @@
 using System.Collections;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 

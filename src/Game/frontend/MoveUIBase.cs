@@ -1,5 +1,6 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Game;
 

@@ -1,4 +1,6 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 

@@ -1,4 +1,5 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Game;
 

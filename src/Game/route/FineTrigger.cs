@@ -1,4 +1,5 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
 
 namespace SignalGreen.Game;
 

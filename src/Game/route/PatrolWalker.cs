@@ -1,5 +1,7 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Game;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Game;
 

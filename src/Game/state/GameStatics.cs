@@ -1,3 +1,5 @@
+using SignalGreen.Platform.Physics;
+
 namespace SignalGreen.Game;
 
 /// <summary>
@@ -8,7 +10,7 @@ public static class GameStatics
 {
     public static void Reset()
     {
-        SignalGreen.Platform.Physics.ResetLayerCollisions();
+        Physics.ResetLayerCollisions();
         TrainController.instance = null;
         TrainController.mouseOverUI = false;
         TrainSelfControll.instance = null;

@@ -1,4 +1,4 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Storage;
 
 namespace SignalGreen.Game;
 

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Animation;
 
 /// <summary>
 /// A state graph that content builds in code and animators share: parameters, states with motions,

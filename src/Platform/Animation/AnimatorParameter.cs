@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Animation;
 
 public enum AnimatorParameterType { Float, Int, Bool, Trigger }
 

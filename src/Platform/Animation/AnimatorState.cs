@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Animation;
 
 /// <summary>A named message an animator sends to its own object when its state passes <see cref="NormalizedTime"/>.</summary>
 public readonly record struct AnimationEvent(float NormalizedTime, string Message);

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Audio;
 
 /// <summary>
 /// A sound held in memory: interleaved PCM, 16-bit or float, one or two channels. Clips are assets:

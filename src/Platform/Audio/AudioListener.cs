@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Audio;
 
 /// <summary>
 /// Marks the object whose ears the player hears through (usually the camera). Positional sources are

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Audio;
 
 /// <summary>
 /// Plays a clip from its object. State lives here and in the audio system, so a run without a sound

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Audio;
 
 /// <summary>
 /// The enabled audio sources, their one-shots, the listener and the master volume. Once a frame,

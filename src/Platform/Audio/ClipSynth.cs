@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Audio;
 
 /// <summary>
 /// Building blocks for sounds made in code: mono float buffers in -1..1 at a sample rate (44.1 kHz

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Audio;
 
 /// <summary>
 /// The sound device a backend offers. The audio system owns all playing state (what plays, where in

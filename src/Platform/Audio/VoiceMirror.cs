@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Audio;
 
 /// <summary>
 /// What the device was last told about one voice, so the audio system sends only changes. The voice

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Core;
 
 /// <summary>The program around the game: quitting, frame rate and the screen.</summary>
 public static class Application

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Reflection;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Time;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>
 /// A component with a lifecycle. The engine calls, per component and in this order:

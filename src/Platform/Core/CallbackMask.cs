@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>Which scheduled callbacks a behaviour type overrides; decided once per type.</summary>
 [Flags]

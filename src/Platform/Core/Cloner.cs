@@ -2,8 +2,10 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>
 /// Deep copy of an object hierarchy. What a scene author sets is copied: the public fields and public

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>
 /// Calendar dates for the game (daily rewards). The desktop reads the system clock; tests set the

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Scenes;
+
+namespace SignalGreen.Platform.Core;
 
 /// <summary>Deferred destruction: objects asked to go are removed at the end of the frame (or after a delay in game time).</summary>
 internal sealed class Destroyer

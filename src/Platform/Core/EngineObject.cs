@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>Base of game objects and components: a name, destruction and copying.</summary>
 public abstract class EngineObject

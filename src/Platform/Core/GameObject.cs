@@ -1,4 +1,8 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.UI;
+
+namespace SignalGreen.Platform.Core;
 
 /// <summary>
 /// A node of a scene: a name, tag, layer, active state, a transform and components.

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>Maps an original object to its copy while a hierarchy is being copied.</summary>
 public interface IReferenceMap

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Core;
 
 /// <summary>
 /// Runs the lifecycle of behaviours: activation walks, the pending-start queue and the per-frame and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>Turns its object to face a target every frame, after everything has moved.</summary>
 public sealed class LookAtConstraint : Behaviour

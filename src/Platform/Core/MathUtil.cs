@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>
 /// Scalar, vector and rotation helpers. Axes: x right, y up, z forward (left-handed); angles in degrees.

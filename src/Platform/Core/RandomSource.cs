@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Core;
 
 /// <summary>The engine's one seeded random source: runs with the same seed repeat.</summary>
 public sealed class RandomSource

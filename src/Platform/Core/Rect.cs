@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>An axis-aligned rectangle; in screen space the origin is the bottom-left corner and y grows upward.</summary>
 public struct Rect : IEquatable<Rect>

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 /// <summary>
 /// Marks a non-public field as part of what a scene author sets (the value behind a public property,

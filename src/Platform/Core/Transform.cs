@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Scenes;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Core;
 
 public enum Space { World, Self }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Input;
 
 /// <summary>The running engine's input, for game code. Screen positions are pixels from the bottom-left corner.</summary>
 public static class Input

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Input;
 
 /// <summary>A key or gamepad button bound to a game action.</summary>
 public readonly record struct InputBinding(Key Key, PadButton Pad = PadButton.None)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Input;
 
 /// <summary>
 /// Per-frame input state built from the backend's raw report: held, pressed and released keys and

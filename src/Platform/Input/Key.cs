@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Input;
 
 /// <summary>Keyboard keys the game can read.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Input;
 
 /// <summary>
 /// What the backend reports for one frame: which keys and buttons are down, presses that came and

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>
 /// The program around the game: quitting and keeping the screen awake. The desktop window cannot

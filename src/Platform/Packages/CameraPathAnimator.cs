@@ -1,6 +1,8 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>
 /// Flies a camera (or any object: <see cref="Target"/>, default its own) along a smooth path through

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>
 /// A smooth curve through control points (centripetal Catmull-Rom, so uneven spacing makes no loops

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>A link the game asked to open: whether it was accepted and whether it was handed to the system.</summary>
 public readonly record struct LinkRequest(string Url, bool Accepted, bool Opened);

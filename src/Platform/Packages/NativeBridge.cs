@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>
 /// Where the platform's native layer talks to the game: a named message with a text argument for a

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>A message from outside the game for one object: its name, the operation and an optional text argument.</summary>
 public readonly record struct NativeMessage(string ObjectName, string Method, string? Text)

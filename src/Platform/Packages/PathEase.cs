@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>How a tween's progress follows its clock.</summary>
 public enum PathEase

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>The publisher SDK of the running engine, for game code; see <see cref="PublisherSdkService"/>.</summary>
 public static class PublisherSdk

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>
 /// The stand-in for the publisher's SDK in one engine. Interstitial adverts are recorded and logged

@@ -1,6 +1,8 @@
 using System.Globalization;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>
 /// The publisher SDK's in-game overlay: a short "advert" card while a rewarded video plays, and the

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>In-game pages the publisher SDK can open over the game.</summary>
 public enum SdkPage { None, PrivacyPolicy, CustomerService }

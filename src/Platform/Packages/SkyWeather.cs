@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>
 /// Weather kinds of the sky, numbered as scenes store them. Custom uses the sky's colours as given;

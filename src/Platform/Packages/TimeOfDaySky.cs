@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>
 /// The day cycle and weather of a scene. It keeps the hour (advancing in scaled game time when

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Packages;
 
 /// <summary>Named arguments of a tween, looked up without regard to case ("Time" and "time" are one key).</summary>
 public sealed class TweenArgs : IEnumerable<KeyValuePair<string, object?>>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>A capsule collider: total <see cref="Height"/> including the end caps, along local axis <see cref="Direction"/>.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>
 /// Keeps pairs out of the physics engine's contact solver: anything with a trigger (triggers are found

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>A collider's shape in the physics world, placed in its host body's frame; knows its collider.</summary>
 internal sealed class ColliderShape : TransformedShape

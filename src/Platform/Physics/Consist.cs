@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>
 /// One train: put it on the train's root object. Every <see cref="RailGuide"/> wheel set and every

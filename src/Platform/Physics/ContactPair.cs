@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>Two colliders touching or overlapping, kept from step to step (A has the lower id).</summary>
 internal sealed class ContactPair

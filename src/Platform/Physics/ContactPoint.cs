@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>One point where two colliders touch, as seen by the collider that receives the callback.</summary>
 public readonly struct ContactPoint

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>How a force or torque added to a rigid body is applied in the next physics step.</summary>
 public enum ForceMode

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>A rigid body moved by a <see cref="TrainMotion"/>: a wheel set on the track or a body carried by the wheel sets.</summary>
 internal sealed class GuidedMember

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>Which trigger and collision callbacks a behaviour type overrides; decided once per type.</summary>
 [Flags]

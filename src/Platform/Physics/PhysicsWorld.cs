@@ -6,8 +6,11 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Scenes;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>
 /// The physics of the running scenes over one Jitter2 world, stepped once per fixed step on the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>
 /// The centre curve of one piece of track. A wheel set with a <see cref="RailGuide"/> that stands on

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>
 /// Marks a wheel set: put it on an object with a <see cref="Rigidbody"/> whose local x axis is the

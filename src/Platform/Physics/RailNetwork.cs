@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>The rails of a world, and how they join: ends within <see cref="ConnectTolerance"/> of each other connect.</summary>
 internal sealed class RailNetwork

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>What a ray cast hit.</summary>
 public struct RaycastHit

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Physics;
 
 /// <summary>Degrees of freedom a rigid body may not use; position and rotation axes are world axes.</summary>
 [Flags]

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>The six planes around what a camera sees, normals pointing inward.</summary>
 public readonly struct Frustum

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// A directional light (the sun or the moon): it shines along its transform's forward. The brightest

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// How a surface is shaded: a colour (multiplied with vertex colours and the main texture), lit by the

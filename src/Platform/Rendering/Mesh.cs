@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// Triangle geometry in object space: positions, normals, texture coordinates, optional vertex

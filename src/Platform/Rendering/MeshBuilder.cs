@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// Collects vertices and triangles, then makes a <see cref="Mesh"/>. Faces are given with their

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>Draws a mesh at its object's transform, sub-mesh i with material i.</summary>
 public sealed class MeshRenderer : Renderer

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// The look of the world around the objects: ambient light, fog and the sky. Scenes set it while they

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>An unordered list with constant-time removal: the last item moves into the freed place.</summary>
 internal sealed class RenderRegistry<T> where T : class, IRenderSlot

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>The running engine's world look (fog, ambient light, sky), for game code.</summary>
 public static class RenderSettings

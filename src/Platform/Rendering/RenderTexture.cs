@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// A picture a camera draws into instead of the screen (a rear-view mirror, a showroom preview). Show it

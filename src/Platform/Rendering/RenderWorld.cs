@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// The render model of the running scenes: the enabled cameras, renderers, lights, particle systems and

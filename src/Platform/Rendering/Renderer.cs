@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// Draws something of its object with materials. Enabled and active, it is in the render world; a

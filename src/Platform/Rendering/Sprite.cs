@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>A picture for the interface: a texture, or a region of one (pixels, origin top-left).</summary>
 public sealed class Sprite

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>A piece of merged static scenery: world-space geometry of one material in one cell of the ground grid.</summary>
 internal sealed class StaticBatch

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// Merges the renderers of static objects into a few world-space meshes: one per material, layer and

@@ -1,4 +1,8 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.UI;
+
+namespace SignalGreen.Platform.Rendering;
 
 public enum TextAlignment { Left, Center, Right }
 

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
 /// An image made in code (RGBA8, row 0 at the top). The backend uploads it on first use and again

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Time;
+
+namespace SignalGreen.Platform.Scenes;
 
 /// <summary>A background scene load: progress runs 0..0.9 while building, then 1 when the scene is active.</summary>
 public sealed class AsyncOperation : YieldInstruction

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.Scenes;
 
 /// <summary>A loaded scene: its root objects in order. Lifecycle calls run once it is live.</summary>
 public sealed class Scene

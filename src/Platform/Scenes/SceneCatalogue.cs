@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Scenes;
 
 /// <summary>
 /// Builds one scene's objects. Each yielded value is the build's progress in 0..1 after a slice of

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Scenes;
 
 /// <summary>Scene loading for game code: by name or build position, at the end of the frame.</summary>
 public static class SceneManager

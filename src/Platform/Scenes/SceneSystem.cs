@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Scenes;
 
 /// <summary>
 /// The engine's scenes: the active one, the persistent one (objects kept across loads), loading by

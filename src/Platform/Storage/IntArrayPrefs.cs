@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Storage;
 
 /// <summary>
 /// An integer array kept under one settings key as Base64 text of a byte block: byte 0 is the type

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Storage;
 
 /// <summary>The running engine's settings store, for game code.</summary>
 public static class Settings

@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Storage;
 
 /// <summary>
 /// The settings store: integers and texts under text keys, kept in one file. Writes go to a

@@ -1,4 +1,9 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Time;
+
+namespace SignalGreen.Platform.Testing;
 
 /// <summary>A backend with no window: a step clock, scripted input, nothing drawn and no sound device unless one is given.</summary>
 public sealed class HeadlessBackend : IPlatformBackend

@@ -1,6 +1,13 @@
 using System.Numerics;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Time;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Testing;
 
 /// <summary>
 /// Runs the game with no window for tests and tools: a frame clock that advances exactly one frame

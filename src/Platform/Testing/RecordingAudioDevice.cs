@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+
+namespace SignalGreen.Platform.Testing;
 
 /// <summary>
 /// A sound device for tests that plays nothing and remembers what it was told: each voice's state

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Input;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Testing;
 
 /// <summary>
 /// Input that a test or tool sets; the headless backend reports it each frame, and a tool in the window

@@ -1,6 +1,8 @@
 using System.Collections;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Time;
 
 /// <summary>A running resumable routine; yield it from another routine to wait for it to finish.</summary>
 public sealed class Coroutine : YieldInstruction

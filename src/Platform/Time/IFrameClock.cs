@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Time;
 
 /// <summary>Where frame time comes from: the system's monotonic clock on the desktop, a fixed step in tests.</summary>
 public interface IFrameClock

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Time;
 
 /// <summary>
 /// Delayed calls of a component's operation by name, in scaled game time: they hold while the time

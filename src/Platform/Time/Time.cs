@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Time;
 
 /// <summary>The running engine's time, for game code.</summary>
 public static class Time

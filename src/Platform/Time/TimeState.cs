@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.Time;
 
 /// <summary>The engine's clocks for one frame: scaled game time, unscaled time and the fixed step.</summary>
 public sealed class TimeState

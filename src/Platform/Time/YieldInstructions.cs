@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.Time;
 
 /// <summary>Something a routine can wait on: it resumes the first frame <see cref="KeepWaiting"/> is false.</summary>
 public abstract class YieldInstruction

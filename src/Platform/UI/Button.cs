@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.UI;
 
 /// <summary>A push button: <see cref="OnClick"/> runs when a press begins and ends on it while it is interactable.</summary>
 public class Button : Selectable, IPointerClickHandler

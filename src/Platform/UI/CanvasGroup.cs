@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.UI;
 
 /// <summary>
 /// Fades and locks a whole widget subtree: its alpha multiplies every colour below it, and it can

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.UI;
 
 public enum UiArgument
 {

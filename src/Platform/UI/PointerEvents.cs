@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.UI;
 
 /// <summary>
 /// Scene-bound events for the pointer on a widget: press, release, enter, leave and click. Holding

@@ -1,4 +1,4 @@
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.UI;
 
 // Pointer events go to the components of the topmost widget under the pointer that implement the
 // handler, or, when it has none, to the nearest widget above it in the hierarchy that has one.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.UI;
 
 /// <summary>
 /// Turns each frame's pointers into interface events. Pointer 0 is the mouse: it hovers at the mouse

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.UI;
 
 /// <summary>
 /// Clips the widgets below it to its own rectangle (its screen bounds when turned), for drawing and

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.UI;
 
 public enum SelectionTransition
 {

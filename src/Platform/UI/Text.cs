@@ -1,6 +1,8 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.UI;
 
 /// <summary>
 /// A text label. Sizes are canvas units. The window backend lays the text out in the rectangle

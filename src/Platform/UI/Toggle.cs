@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.UI;
 
 /// <summary>An on/off switch: a click flips <see cref="IsOn"/>; its <see cref="Graphic"/> (the check mark) shows while on.</summary>
 public class Toggle : Selectable, IPointerClickHandler

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.UI;
 
 /// <summary>
 /// Makes widgets in one call each, styled by <see cref="UiTheme"/>: a page is a canvas, panels on it

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.UI;
 
 public enum UiDrawKind
 {

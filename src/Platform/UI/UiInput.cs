@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Hosting;
+
+namespace SignalGreen.Platform.UI;
 
 /// <summary>
 /// The running interface's pointer state, for game code that reacts to presses in the 3D world:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.UI;
 
 /// <summary>A point of the parent's rectangle that a widget hangs from; the widget's own matching point is its pivot.</summary>
 public enum UiAnchor { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Platform.UI;
 
 /// <summary>
 /// Places widgets one after another down (or across) a parent: each <see cref="Next"/> gives the

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+
+namespace SignalGreen.Platform.UI;
 
 /// <summary>The look <see cref="UiBuilder"/> gives new widgets; set before building to restyle every page.</summary>
 public static class UiTheme

@@ -1,6 +1,8 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.EndToEnd.Tests;
 

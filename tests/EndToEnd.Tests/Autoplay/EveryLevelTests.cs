@@ -2,7 +2,8 @@ using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Testing;
 using Xunit.Abstractions;
 
 namespace SignalGreen.EndToEnd.Tests;

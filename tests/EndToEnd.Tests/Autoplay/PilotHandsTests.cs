@@ -1,5 +1,8 @@
 using SignalGreen.Autopilot;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.EndToEnd.Tests;
 

@@ -1,5 +1,5 @@
 using SignalGreen.Autopilot;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.EndToEnd.Tests;
 

@@ -2,7 +2,14 @@ using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 using Timer = SignalGreen.Game.Timer;
 
 namespace SignalGreen.EndToEnd.Tests;

@@ -1,4 +1,7 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Fixtures;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Game.Tests.Fixtures;
 

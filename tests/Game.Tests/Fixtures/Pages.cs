@@ -1,4 +1,7 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game.Tests.Fixtures;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Fixtures;
 

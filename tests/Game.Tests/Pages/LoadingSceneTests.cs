@@ -1,5 +1,8 @@
 using SignalGreen.Content.Scenes;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game.Tests.PageScenes;
 

@@ -1,7 +1,6 @@
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Game.Tests.Ui;
-using SignalGreen.Platform;
 
 namespace SignalGreen.Game.Tests.PageScenes;
 

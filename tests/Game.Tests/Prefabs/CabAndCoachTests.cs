@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Game.Tests.Prefabs;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Game.Tests.Prefabs;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using SignalGreen.Content;
 using Xunit.Abstractions;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game.Tests.Prefabs;
 

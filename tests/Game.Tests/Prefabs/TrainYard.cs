@@ -1,7 +1,11 @@
 using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game.Tests.Prefabs;
 

@@ -1,6 +1,6 @@
 using SignalGreen.Content.Sound;
 using SignalGreen.Game.Tests.Ui;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
 
 namespace SignalGreen.Game.Tests.Sound;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SignalGreen.Content.Sound;
 using SignalGreen.Content.Ui;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game.Tests.Ui;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using SignalGreen.Content.Ui;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Game.Tests.Ui;
 

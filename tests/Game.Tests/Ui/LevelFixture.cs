@@ -1,7 +1,10 @@
 using SignalGreen.Content.Scenes;
 using SignalGreen.Content.Sound;
 using SignalGreen.Content.Ui;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Ui;
 

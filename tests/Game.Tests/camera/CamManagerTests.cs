@@ -1,6 +1,9 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Game.Tests.Cameras;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Game.Tests.Driving;
 

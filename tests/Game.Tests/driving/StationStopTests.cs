@@ -1,5 +1,6 @@
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Game.Tests.Driving;
 

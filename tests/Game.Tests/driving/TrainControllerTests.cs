@@ -1,6 +1,11 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Game.Tests.Driving;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
 
 namespace SignalGreen.Game.Tests.Driving;
 
@@ -216,11 +217,11 @@ public class TrainMotionTests
     {
         using var level = Running();
 
-        Assert.True(SignalGreen.Platform.Physics.GetIgnoreLayerCollision(0, 8));
-        Assert.False(SignalGreen.Platform.Physics.GetIgnoreLayerCollision(8, 8));
-        Assert.True(SignalGreen.Platform.Physics.GetIgnoreLayerCollision(8, 10));
-        Assert.True(SignalGreen.Platform.Physics.GetIgnoreLayerCollision(0, 10));
-        Assert.False(SignalGreen.Platform.Physics.GetIgnoreLayerCollision(10, 10));
+        Assert.True(Physics.GetIgnoreLayerCollision(0, 8));
+        Assert.False(Physics.GetIgnoreLayerCollision(8, 8));
+        Assert.True(Physics.GetIgnoreLayerCollision(8, 10));
+        Assert.True(Physics.GetIgnoreLayerCollision(0, 10));
+        Assert.False(Physics.GetIgnoreLayerCollision(10, 10));
         Assert.All(level.Driven.Wheels, w =>
         {
             Assert.Equal(50f, w.rb!.MaxAngularVelocity);

@@ -1,5 +1,8 @@
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Game.Tests.Frontend;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game.Tests.Frontend;
 

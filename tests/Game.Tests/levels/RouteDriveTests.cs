@@ -1,5 +1,6 @@
 using SignalGreen.Content;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
 
 namespace SignalGreen.Game.Tests.Levels;
 

@@ -1,6 +1,9 @@
 using SignalGreen.Content;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game.Tests.Levels;
 

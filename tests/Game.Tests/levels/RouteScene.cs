@@ -1,6 +1,6 @@
 using SignalGreen.Content;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Game.Tests.Route;
 

@@ -1,5 +1,4 @@
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform;
 
 namespace SignalGreen.Game.Tests.State;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Animation;
+namespace SignalGreen.PlatformTests.Animation;
 
 public class AnimatorTests
 {

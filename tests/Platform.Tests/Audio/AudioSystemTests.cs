@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Audio;
+namespace SignalGreen.PlatformTests.Audio;
 
 public class AudioSystemTests
 {

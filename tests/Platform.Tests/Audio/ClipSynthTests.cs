@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform.Tests.Audio;
+using SignalGreen.Platform.Audio;
+
+namespace SignalGreen.PlatformTests.Audio;
 
 public class ClipSynthTests
 {

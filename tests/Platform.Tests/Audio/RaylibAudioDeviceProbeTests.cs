@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace SignalGreen.Platform.Tests.Audio;
+namespace SignalGreen.PlatformTests.Audio;
 
 /// <summary>
 /// Runs the raylib sound device in a child process (a crash there must not take the tests down):

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform.Tests.Audio;
+using SignalGreen.Platform.Audio;
+
+namespace SignalGreen.PlatformTests.Audio;
 
 /// <summary>Example recipes showing how content builds the game's sounds from the synth primitives.</summary>
 internal static class SoundRecipes

@@ -1,6 +1,8 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Core;
+namespace SignalGreen.PlatformTests.Core;
 
 public class LifecycleTests
 {

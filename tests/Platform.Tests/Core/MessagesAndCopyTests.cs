@@ -1,7 +1,9 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Core;
+namespace SignalGreen.PlatformTests.Core;
 
 public class MessagesAndCopyTests
 {

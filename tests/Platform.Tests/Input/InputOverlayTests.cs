@@ -1,7 +1,9 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Inputs;
+namespace SignalGreen.PlatformTests.Inputs;
 
 /// <summary>A tool's input laid over the player's through the engine's input filter.</summary>
 public class InputOverlayTests
@@ -23,12 +25,12 @@ public class InputOverlayTests
         host.KeyDown(Key.A);
         tool.KeyDown(Key.W);
         host.Step();
-        Assert.True(Platform.Input.GetKey(Key.A) && Platform.Input.GetKey(Key.W));
-        Assert.True(Platform.Input.GetKeyDown(Key.W));
+        Assert.True(Input.GetKey(Key.A) && Input.GetKey(Key.W));
+        Assert.True(Input.GetKeyDown(Key.W));
         tool.KeyUp(Key.W);
         host.Step();
-        Assert.True(Platform.Input.GetKeyUp(Key.W));
-        Assert.True(Platform.Input.GetKey(Key.A));
+        Assert.True(Input.GetKeyUp(Key.W));
+        Assert.True(Input.GetKey(Key.A));
     }
 
     [Fact]
@@ -38,20 +40,20 @@ public class InputOverlayTests
         using var _ = host;
         host.PointerAt(new Vector2(10, 10));
         host.Step();
-        Assert.Equal(new Vector2(10, 10), Platform.Input.MousePosition);
+        Assert.Equal(new Vector2(10, 10), Input.MousePosition);
 
         tool.Pointer = new Vector2(500, 300);
         tool.MouseDown();
         host.Step();
-        Assert.True(Platform.Input.GetMouseButtonDown(0));
-        Assert.Equal(new Vector2(500, 300), Platform.Input.MousePosition);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(500, 300), Input.MousePosition);
         tool.MouseUp();
         host.Step();
         // The lift is reported where the press was, so a click on a button lands.
-        Assert.True(Platform.Input.GetMouseButtonUp(0));
-        Assert.Equal(new Vector2(500, 300), Platform.Input.MousePosition);
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(new Vector2(500, 300), Input.MousePosition);
         host.Step();
-        Assert.Equal(new Vector2(10, 10), Platform.Input.MousePosition);
+        Assert.Equal(new Vector2(10, 10), Input.MousePosition);
     }
 
     [Fact]
@@ -62,9 +64,9 @@ public class InputOverlayTests
         tool.Pointer = new Vector2(40, 40);
         host.PointerDown(new Vector2(700, 400));
         host.Step();
-        Assert.False(Platform.Input.GetMouseButton(0));
-        Assert.Equal(0, Platform.Input.TouchCount);
-        Assert.Equal(new Vector2(40, 40), Platform.Input.MousePosition);
+        Assert.False(Input.GetMouseButton(0));
+        Assert.Equal(0, Input.TouchCount);
+        Assert.Equal(new Vector2(40, 40), Input.MousePosition);
     }
 
     [Fact]
@@ -81,6 +83,6 @@ public class InputOverlayTests
         host.KeyDown(Key.A);
         host.Step();
         Assert.True(sawPlayersKey);
-        Assert.False(Platform.Input.GetKey(Key.A));
+        Assert.False(Input.GetKey(Key.A));
     }
 }

@@ -1,4 +1,9 @@
-namespace SignalGreen.Platform.Tests.Packages;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+
+namespace SignalGreen.PlatformTests.Packages;
 
 public class NativeBridgeTests
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Packages;
+namespace SignalGreen.PlatformTests.Packages;
 
 public class PathTweenTests
 {

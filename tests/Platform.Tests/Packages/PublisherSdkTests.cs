@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform.Tests.Packages;
+using SignalGreen.Platform.Packages;
+
+namespace SignalGreen.PlatformTests.Packages;
 
 public class PublisherSdkTests
 {

@@ -1,6 +1,9 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Platform.Tests.Packages;
+namespace SignalGreen.PlatformTests.Packages;
 
 public class SdkOverlayTests
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.PlatformTests.Physical;
 
 /// <summary>Records trigger and collision callbacks as lines "Owner Kind Other".</summary>
 internal sealed class ContactLog : Behaviour

@@ -1,4 +1,6 @@
-namespace SignalGreen.Platform.Tests.Physical;
+using SignalGreen.Platform.Physics;
+
+namespace SignalGreen.PlatformTests.Physical;
 
 /// <summary>The driver's controls the test wheel sets read: throttle 0..1 and the brake.</summary>
 internal sealed class DriveControls

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SignalGreen.Platform.Physics;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.PlatformTests.Physical;
 
 public class LayerTests
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.PlatformTests.Physical;
 
 /// <summary>Small scenes for the physics tests: a host running one scene, boxes, rails and trains.</summary>
 internal static class PhysicsFixtures

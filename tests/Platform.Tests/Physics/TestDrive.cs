@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Time;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.PlatformTests.Physical;
 
 /// <summary>
 /// Drives a wheel set the way the game's wheel sets do: torque about the axle from the throttle,

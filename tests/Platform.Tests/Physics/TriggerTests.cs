@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.PlatformTests.Physical;
 
 public class TriggerTests
 {

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using SignalGreen.Platform.Raylib;
+using SignalGreen.Platform.Input;
 
-namespace SignalGreen.Platform.Tests.Raylib;
+namespace SignalGreen.PlatformTests.Raylib;
 
 public class KeyTableTests
 {

@@ -1,7 +1,9 @@
 using Raylib_cs;
 using SignalGreen.Platform.Raylib;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Platform.Tests.Raylib;
+namespace SignalGreen.PlatformTests.Raylib;
 
 public class SpriteFillTests
 {

@@ -1,6 +1,6 @@
 using SignalGreen.Platform.Raylib;
 
-namespace SignalGreen.Platform.Tests.Raylib;
+namespace SignalGreen.PlatformTests.Raylib;
 
 public class TextLayoutTests
 {

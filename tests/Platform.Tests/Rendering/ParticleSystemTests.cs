@@ -1,6 +1,10 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Rendering;
+namespace SignalGreen.PlatformTests.Rendering;
 
 public class ParticleSystemTests
 {

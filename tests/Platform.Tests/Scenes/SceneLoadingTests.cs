@@ -1,6 +1,8 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Scenes;
+namespace SignalGreen.PlatformTests.Scenes;
 
 public class SceneLoadingTests
 {

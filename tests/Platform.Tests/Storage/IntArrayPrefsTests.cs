@@ -1,6 +1,8 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Storage;
+namespace SignalGreen.PlatformTests.Storage;
 
 public class IntArrayPrefsTests
 {

@@ -1,7 +1,10 @@
 using System.Collections;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.Time;
 
-namespace SignalGreen.Platform.Tests.Timing;
+namespace SignalGreen.PlatformTests.Timing;
 
 public class DelayedCallsAndRoutinesTests
 {
@@ -19,13 +22,13 @@ public class DelayedCallsAndRoutinesTests
         public IEnumerator ScaledWait()
         {
             yield return new WaitForSeconds(1f);
-            ScaledWaitDoneAt = Platform.Time.UnscaledTime;
+            ScaledWaitDoneAt = Time.UnscaledTime;
         }
 
         public IEnumerator RealtimeWait()
         {
             yield return new WaitForSecondsRealtime(1f);
-            RealtimeWaitDoneAt = Platform.Time.UnscaledTime;
+            RealtimeWaitDoneAt = Time.UnscaledTime;
         }
 
         public IEnumerator Outer()
@@ -60,7 +63,7 @@ public class DelayedCallsAndRoutinesTests
         var (host, c) = Host();
         using (host)
         {
-            Platform.Time.TimeScale = scale;
+            Time.TimeScale = scale;
             int fixedBefore = c.Fixed;
             c.Invoke("Ring", 1f);
             c.InvokeRepeating("Tick", 1f, 0.5f);

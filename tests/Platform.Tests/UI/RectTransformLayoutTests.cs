@@ -1,6 +1,8 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Platform.Tests.UI;
+namespace SignalGreen.PlatformTests.UI;
 
 public class RectTransformLayoutTests
 {

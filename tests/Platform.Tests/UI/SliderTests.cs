@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Platform.Tests.UI;
+namespace SignalGreen.PlatformTests.UI;
 
 public class SliderTests
 {

@@ -1,4 +1,8 @@
-namespace SignalGreen.Platform.Tests.UI;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.UI;
+
+namespace SignalGreen.PlatformTests.UI;
 
 public class TextTests
 {

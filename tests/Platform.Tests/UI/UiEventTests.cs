@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform.Tests.UI;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
+
+namespace SignalGreen.PlatformTests.UI;
 
 public class UiEventTests
 {

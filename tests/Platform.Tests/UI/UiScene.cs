@@ -1,6 +1,10 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Testing;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Platform.Tests.UI;
+namespace SignalGreen.PlatformTests.UI;
 
 /// <summary>Starts a headless game whose one scene is built by the test, and steps a frame so layout and lifecycle have run.</summary>
 internal static class UiScene

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace SignalGreen.Platform.Tests.Window;
+namespace SignalGreen.PlatformTests.Window;
 
 /// <summary>
 /// Runs the window harness in its own process: directly when a display is there, under xvfb-run

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace SignalGreen.Platform.Tests.Window;
+namespace SignalGreen.PlatformTests.Window;
 
 /// <summary>Reads 8-bit RGB or RGBA PNG files (non-interlaced), enough to check screenshots.</summary>
 internal sealed class PngImage

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Xunit.Abstractions;
 
-namespace SignalGreen.Platform.Tests.Window;
+namespace SignalGreen.PlatformTests.Window;
 
 /// <summary>
 /// Opens the real window (under Xvfb when there is no display), draws the demo scene and checks the

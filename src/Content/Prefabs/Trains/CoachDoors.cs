@@ -1,4 +1,4 @@
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
 
 namespace SignalGreen.Content;
 

@@ -1,5 +1,5 @@
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Content;
 

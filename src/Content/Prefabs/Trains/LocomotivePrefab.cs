@@ -1,6 +1,8 @@
 using System.Numerics;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
 
 namespace SignalGreen.Content;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using SignalGreen.Game;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Packages;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content;
 

@@ -1,4 +1,7 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Scenes;
+
+namespace SignalGreen.Platform.Hosting;
 
 /// <summary>How to build an engine.</summary>
 public sealed class EngineOptions

@@ -1,4 +1,8 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Time;
+
+namespace SignalGreen.Platform.Hosting;
 
 /// <summary>
 /// What a host supplies to the engine: a clock, input, drawing, sound and the screen. The desktop

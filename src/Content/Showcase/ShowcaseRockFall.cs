@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Time;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Content.Showcase;
 
 /// <summary>A rock that waits kinematic, falls for six seconds, then goes back up and waits again.</summary>
 public sealed class ShowcaseRockFall : Behaviour
@@ -14,14 +17,14 @@ public sealed class ShowcaseRockFall : Behaviour
     private float _clock;
     private bool _falling;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _rb = GetComponent<Rigidbody>()!;
         _home = Transform.Position;
         _clock = FirstFall;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         _clock -= Time.FixedDeltaTime;
         if (_clock > 0f) return;

@@ -1,6 +1,10 @@
 using System.Numerics;
+using SignalGreen.Content.Showcase;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Platform.Tests.Physical;
+namespace SignalGreen.Game.Tests.Showcase;
 
 public class ShowcaseAndDeterminismTests
 {

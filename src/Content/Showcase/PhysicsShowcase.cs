@@ -1,7 +1,10 @@
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Content.Scenes;
+namespace SignalGreen.Content.Showcase;
 
 /// <summary>
 /// The physics demo in the window: a train rolls from a trunk line over a junction whose branch

@@ -1,4 +1,14 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
+using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
+
+namespace SignalGreen.Platform.Hosting;
 
 /// <summary>
 /// One running game: its scenes, clocks, input, physics, render model, interface, sound and settings.
@@ -152,7 +162,7 @@ public sealed class Engine : IDisposable
         _disposed = true;
         MakeCurrent();
         try { Quitting?.Invoke(); }
-        catch (Exception ex) { Platform.Log.Exception(ex, "a quit handler"); }
+        catch (Exception ex) { Core.Log.Exception(ex, "a quit handler"); }
         Settings.Flush();
     }
 

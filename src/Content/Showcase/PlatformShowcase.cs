@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using SignalGreen.Platform;
+using SignalGreen.Platform.Animation;
+using SignalGreen.Platform.Audio;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Rendering;
+using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Content.Scenes;
+namespace SignalGreen.Content.Showcase;
 
 /// <summary>
 /// A scene that exercises every piece of the engine in the window: lit and fogged ground, generated

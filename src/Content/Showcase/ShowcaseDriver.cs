@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Time;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Content.Showcase;
 
 /// <summary>Drives the train at a cruising speed; once it has stood at the end of the line for a second, starts it over.</summary>
 public sealed class ShowcaseDriver : Behaviour
@@ -16,7 +19,7 @@ public sealed class ShowcaseDriver : Behaviour
     private float _stoppedFor;
     private bool _moved;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _consist = GetComponent<Consist>()!;
         foreach (var g in GameObject.GetComponentsInChildren<RailGuide>()) _wheels.Add(g.GetComponent<Rigidbody>()!);
@@ -24,7 +27,7 @@ public sealed class ShowcaseDriver : Behaviour
         foreach (var b in Barricades) _barricadePoses.Add((b.Transform.Position, b.Transform.Rotation));
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         float speed = _consist.Speed;
         if (speed > 0.5f) _moved = true;

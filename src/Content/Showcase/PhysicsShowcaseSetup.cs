@@ -1,6 +1,9 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Scenes;
 
-namespace SignalGreen.Platform;
+namespace SignalGreen.Content.Showcase;
 
 /// <summary>The objects of the physics demo, for a scene builder to dress with meshes.</summary>
 public sealed class PhysicsShowcaseParts

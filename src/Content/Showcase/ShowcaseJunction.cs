@@ -1,4 +1,8 @@
-namespace SignalGreen.Platform;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Physics;
+
+namespace SignalGreen.Content.Showcase;
 
 /// <summary>Space switches the junction between its branches (the left one is set at start).</summary>
 public sealed class ShowcaseJunction : Behaviour
@@ -8,9 +12,9 @@ public sealed class ShowcaseJunction : Behaviour
 
     public bool LeftSet { get; private set; } = true;
 
-    protected internal override void Start() => Apply();
+    protected override void Start() => Apply();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Space)) return;
         LeftSet = !LeftSet;
