@@ -32,7 +32,6 @@ internal static class LevelRunRows
 
     private static IEnumerable<BenchResult> One(string row, int level)
     {
-        GameStatics.Reset();
         using var host = new HeadlessHost(GameScenes.Catalogue());
         host.Settings.SetInt("0LevelsUnlocked", level);
         host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));

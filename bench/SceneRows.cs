@@ -49,7 +49,6 @@ internal static class SceneRows
         }
         foreach (var scene in Scenes())
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var samples = new FrameTimes();
             double first = 0;
@@ -112,7 +111,6 @@ internal static class SceneRows
     private static SceneWork WorkOf(BenchContext ctx, string scene)
     {
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame(), out bool movesOn);
             var times = new FrameTimes();

@@ -30,7 +30,6 @@ internal static class WindowSceneRows
     {
         var window = ctx.Window;
         var tour = new TourBackend(window) { Drawing = false };
-        GameStatics.Reset();
         var engine = new Engine(new EngineOptions { Backend = tour, Scenes = GameScenes.Catalogue(), Seed = 1 });
         var ours = new FrameTimes();
         var bare = new FrameTimes();

@@ -1,5 +1,6 @@
 using SignalGreen.Content.Scenes;
 using SignalGreen.Content.Showcase;
+using SignalGreen.Game;
 using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Content;
@@ -10,9 +11,10 @@ public static class GameScenes
     /// <summary>The levels whose routes are built.</summary>
     public static IReadOnlyList<int> BuiltLevels => RouteFile.AvailableLevels();
 
+    /// <summary>The game's build list; an engine built on it starts with the game's process-wide values fresh.</summary>
     public static SceneCatalogue Catalogue()
     {
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("Loading", LoadingScene.Build);
         // Until the menu, showroom and level map exist, the level-card page stands in for all three.
         var picker = LevelPickerScene.For(BuiltLevels);

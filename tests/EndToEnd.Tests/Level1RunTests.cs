@@ -14,7 +14,6 @@ public class Level1RunTests
 {
     private static HeadlessHost FromFirstScene()
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
         host.Engine.MakeCurrent();
         host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using SignalGreen.Content;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Rendering;
@@ -41,7 +42,7 @@ if (!RaylibBackend.HasDisplay())
 RouteBuild? route = null;
 Camera? camera = null;
 long buildMs = 0;
-var scenes = new SceneCatalogue().Add("Route", () =>
+var scenes = GameStatics.NewBuildList().Add("Route", () =>
 {
     var sw = Stopwatch.StartNew();
     route = RouteBuilder.Build(fromFile is null ? RouteFile.Load(level) : RouteFile.Parse(File.ReadAllText(fromFile), Path.GetFileName(fromFile)));

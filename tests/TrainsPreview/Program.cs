@@ -1,5 +1,6 @@
 using System.Numerics;
 using SignalGreen.Content;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Physics;
@@ -24,7 +25,7 @@ if (!RaylibBackend.HasDisplay())
 Directory.CreateDirectory(outDir);
 
 var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Resizable = false });
-var engine = new Engine(new EngineOptions { Backend = backend, Scenes = new SceneCatalogue().Add(PreviewYard.Name, PreviewYard.Build), Seed = 1 });
+var engine = new Engine(new EngineOptions { Backend = backend, Scenes = GameStatics.NewBuildList().Add(PreviewYard.Name, PreviewYard.Build), Seed = 1 });
 engine.Time.TargetFrameRate = 0;
 engine.LoadFirstScene(PreviewYard.Name);
 for (int f = 0; f < 10; f++) engine.Frame();

@@ -55,7 +55,7 @@ SoundBank.WarmUp();
 double soundMs = sw.Elapsed.TotalMilliseconds;
 
 var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Resizable = false, Width = width, Height = height });
-var scenes = new SceneCatalogue()
+var scenes = GameStatics.NewBuildList()
     .Add(PreviewLevel.Name, PreviewLevel.Build)
     .Add(IconSheet.Name, IconSheet.Build)
     .Add("Loading", LoadingScene.Build)

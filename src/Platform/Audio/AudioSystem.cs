@@ -1,5 +1,4 @@
 using System.Numerics;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Audio;
 
@@ -31,7 +30,18 @@ public sealed class AudioSystem
         public VoiceMirror Mirror;
     }
 
-    internal AudioSystem(Engine engine, IAudioDevice device) { Device = device; }
+    [ThreadStatic] private static AudioSystem? t_running;
+
+    /// <summary>The sound of the engine running on this thread, or null.</summary>
+    internal static AudioSystem? Running
+    {
+        get => t_running;
+        set => t_running = value;
+    }
+
+    internal static AudioSystem RequireRunning() => t_running ?? throw new InvalidOperationException("No engine is running");
+
+    internal AudioSystem(IAudioDevice device) { Device = device; }
 
     public IAudioDevice Device { get; }
 

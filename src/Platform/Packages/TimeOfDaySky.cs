@@ -49,12 +49,9 @@ public sealed class TimeOfDaySky : Behaviour
     private SkyLighting _lighting;
     private bool _computed;
 
-    private static TimeOfDaySky? _current;
-    private static Engine? _currentEngine;
-
-    /// <summary>The sky most recently enabled in the running engine.</summary>
+    /// <summary>The sky most recently enabled in the running engine, while it is alive and enabled.</summary>
     public static TimeOfDaySky? Current =>
-        _current.IsAlive() && ReferenceEquals(_currentEngine, Engine.Current) && _current!.IsActiveAndEnabled ? _current : null;
+        Engine.Current?.Packages.Sky is { } sky && sky.IsAlive() && sky.IsActiveAndEnabled ? sky : null;
 
     /// <summary>Raised when the computed sky changes (each frame while the hour moves).</summary>
     public event Action<TimeOfDaySky>? Changed;
@@ -81,14 +78,13 @@ public sealed class TimeOfDaySky : Behaviour
 
     protected internal override void OnEnable()
     {
-        _current = this;
-        _currentEngine = Engine.Current;
+        Engine.Require().Packages.Sky = this;
         Recompute(true);
     }
 
     protected internal override void OnDisable()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (Engine.Current?.Packages is { } packages && ReferenceEquals(packages.Sky, this)) packages.Sky = null;
     }
 
     protected internal override void Update()

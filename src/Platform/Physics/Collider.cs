@@ -3,7 +3,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Physics;
 
@@ -72,7 +71,7 @@ public abstract class Collider : Behaviour
     private void Queue(bool rebuild)
     {
         if (rebuild) geometryDirty = true;
-        (world ?? Engine.Current?.Physics)?.QueueCollider(this);
+        (world ?? PhysicsWorld.Running)?.QueueCollider(this);
     }
 
     /// <summary>True while the collider should take part: enabled, active in a started scene, not destroyed.</summary>

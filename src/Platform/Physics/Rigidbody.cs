@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Physics;
 
@@ -210,7 +209,7 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnDisable() => Queue();
     internal override void OnRemoved() => Queue();
 
-    private void Queue() => (world ?? Engine.Current?.Physics)?.QueueBody(this);
+    private void Queue() => (world ?? PhysicsWorld.Running)?.QueueBody(this);
 
     internal bool Wanted => enabledCalled && !destroyed && go is { destroyed: false, activeInHierarchy: true };
 

@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Rendering;
 
@@ -19,6 +18,6 @@ public sealed class Light : Behaviour, IRenderSlot
     /// <summary>World direction the light travels in.</summary>
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => Engine.Current?.Render.Add(this);
-    protected internal override void OnDisable() => Engine.Current?.Render.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Running?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Running?.Remove(this);
 }

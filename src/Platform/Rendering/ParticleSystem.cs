@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Rendering;
 
@@ -210,17 +209,17 @@ public sealed class ParticleSystem : Behaviour, IRenderSlot
         UpdateBounds();
     }
 
-    protected internal override void Update() => Simulate(Engine.Current?.Time.DeltaTime ?? 0f);
+    protected internal override void Update() => Simulate(Time.Time.DeltaTime);
 
     protected internal override void OnEnable()
     {
-        Engine.Current?.Render.Add(this);
+        RenderWorld.Running?.Add(this);
         if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDisable()
     {
-        Engine.Current?.Render.Remove(this);
+        RenderWorld.Running?.Remove(this);
         Clear();
         _playing = false;
         _emitting = false;
@@ -246,7 +245,7 @@ public sealed class ParticleSystem : Behaviour, IRenderSlot
         if (_pos.Length != _maxParticles) Allocate();
         if (_rng == 0)
         {
-            int seed = Seed != 0 ? Seed : Engine.Current?.Random.Range(1, int.MaxValue) ?? 1;
+            int seed = Seed != 0 ? Seed : Rng.Range(1, int.MaxValue);
             _rng = (uint)seed;
             if (_rng == 0) _rng = 0x9E3779B9u;
         }

@@ -1,5 +1,3 @@
-using SignalGreen.Platform.Hosting;
-
 namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
@@ -17,7 +15,21 @@ public sealed class RenderWorld
     private readonly RenderRegistry<ParticleSystem> _particles = new();
     private readonly RenderRegistry<TextMesh> _texts = new();
 
-    internal RenderWorld(Engine engine) { }
+    [ThreadStatic] private static RenderWorld? t_running;
+
+    /// <summary>The render model of the engine running on this thread, or null.</summary>
+    internal static RenderWorld? Running
+    {
+        get => t_running;
+        set => t_running = value;
+    }
+
+    internal static RenderWorld RequireRunning() => t_running ?? throw new InvalidOperationException("No engine is running");
+
+    internal RenderWorld(IScreen screen) { Screen = screen; }
+
+    /// <summary>What the frame is drawn into (a camera without a target texture fills it).</summary>
+    public IScreen Screen { get; }
 
     public RenderEnvironment Environment { get; } = new();
 

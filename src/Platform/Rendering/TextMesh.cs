@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Rendering;
@@ -37,6 +36,6 @@ public sealed class TextMesh : Behaviour, IRenderSlot
     /// <summary>Height of one line in local units.</summary>
     public float LineHeight => 0.1f * CharacterSize * (FontSize > 0 ? FontSize : 10);
 
-    protected internal override void OnEnable() => Engine.Current?.Render.Add(this);
-    protected internal override void OnDisable() => Engine.Current?.Render.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Running?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Running?.Remove(this);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.UI;
 
@@ -48,7 +47,7 @@ public sealed class Canvas : Behaviour
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            if (registered) Engine.Current?.Ui.Resort(this);
+            if (registered) UiSystem.Running?.Resort(this);
         }
     }
 
@@ -108,7 +107,7 @@ public sealed class Canvas : Behaviour
 
     internal override void OnRemoved()
     {
-        if (registered) Engine.Current?.Ui.Unregister(this);
+        if (registered) UiSystem.Running?.Unregister(this);
         if (GameObject.RectTransform is { } rt && rt.canvas == this)
         {
             rt.canvas = null;
@@ -119,10 +118,10 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         Invalidate();
-        if (GameObject.RectTransform is not null) Engine.Require().Ui.Register(this);
+        if (GameObject.RectTransform is not null) UiSystem.RequireRunning().Register(this);
     }
 
-    protected internal override void OnDisable() => Engine.Current?.Ui.Unregister(this);
+    protected internal override void OnDisable() => UiSystem.Running?.Unregister(this);
 
     private void Invalidate()
     {
@@ -135,9 +134,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Sizes the canvas to the screen when the screen or the scaling changed.</summary>
     internal void Refresh()
     {
-        var engine = Engine.Current;
-        if (engine is null || GameObject.RectTransform is not { } rt) return;
-        int w = Math.Max(engine.ScreenWidth, 1), h = Math.Max(engine.ScreenHeight, 1);
+        var screen = UiSystem.Running?.Screen;
+        if (screen is null || GameObject.RectTransform is not { } rt) return;
+        int w = Math.Max(screen.ScreenWidth, 1), h = Math.Max(screen.ScreenHeight, 1);
         if (!_dirty && w == _appliedW && h == _appliedH) return;
         _dirty = false;
         _appliedW = w;

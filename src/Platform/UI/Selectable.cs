@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.UI;
 
@@ -97,7 +96,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
         if (_fadeT >= 1f) return;
         float duration = Colors.FadeDuration;
-        _fadeT = duration <= 0f ? 1f : MathF.Min(1f, _fadeT + Engine.Require().Time.UnscaledDeltaTime / duration);
+        _fadeT = duration <= 0f ? 1f : MathF.Min(1f, _fadeT + Time.Time.UnscaledDeltaTime / duration);
         _tint = Color.Lerp(_fadeFrom, _fadeTo, _fadeT);
         if (_targetGraphic is not null) _targetGraphic.tint = _tint;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.UI;
 
@@ -122,7 +121,7 @@ public sealed class Text : Graphic
         }
     }
 
-    private static ITextMetrics Metrics => Engine.Current?.Backend.Text ?? ApproximateTextMetrics.Instance;
+    private static ITextMetrics Metrics => UiSystem.Running?.TextMetrics ?? ApproximateTextMetrics.Instance;
 
     private void Rebuild()
     {

@@ -22,7 +22,6 @@ public class EveryLevelTests(ITestOutputHelper output)
 
     private static HeadlessHost StartAt(int level)
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
         host.Engine.MakeCurrent();
         // Levels after the first are unlocked as playing the ones before would have.

@@ -1,4 +1,5 @@
 using SignalGreen.Autopilot;
+using SignalGreen.Game;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
@@ -12,7 +13,7 @@ public class PilotHandsTests
     private static (HeadlessHost Host, Autopilot.Autopilot Pilot, Button Button) Page()
     {
         Button button = null!;
-        var host = new HeadlessHost(new SceneCatalogue().Add("Page", () =>
+        var host = new HeadlessHost(GameStatics.NewBuildList().Add("Page", () =>
         {
             var canvas = UiBuilder.Canvas("Page");
             button = UiBuilder.Button(canvas, "Go", "Go", UiPlace.Center(200, 80));

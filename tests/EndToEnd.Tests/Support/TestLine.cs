@@ -53,7 +53,7 @@ internal sealed class TestLine
 
     public SceneCatalogue Catalogue()
     {
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("LevelSelection", BuildPicker)
             .Add("Loading", _pages.BuildLoading)
             .Add("LevelComplete", BuildComplete)
@@ -67,7 +67,6 @@ internal sealed class TestLine
     /// <summary>A host on the card page with the game's process-wide values fresh.</summary>
     public HeadlessHost Start(string first = "LevelSelection", int unlocked = 0, int selTrain = 0)
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(Catalogue());
         host.Engine.MakeCurrent();
         if (unlocked > 0) host.Settings.SetInt("0LevelsUnlocked", unlocked);

@@ -16,7 +16,7 @@ internal static class GameHosts
     /// <summary>A host whose build list has <paramref name="name"/> built by <paramref name="build"/>, then empty pages; the scene is loaded.</summary>
     public static HeadlessHost Start(Action build, string name = "Main", IAudioDevice? audio = null, Action<HeadlessHost>? beforeLoad = null)
     {
-        var scenes = new SceneCatalogue().Add(name, build);
+        var scenes = GameStatics.NewBuildList().Add(name, build);
         foreach (var page in PageScenes)
             if (page != name) scenes.Add(page, () => { });
         return Start(scenes, name, audio, beforeLoad);
@@ -24,7 +24,6 @@ internal static class GameHosts
 
     public static HeadlessHost Start(SceneCatalogue scenes, string first, IAudioDevice? audio = null, Action<HeadlessHost>? beforeLoad = null)
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(scenes, audio: audio);
         host.Engine.MakeCurrent();
         beforeLoad?.Invoke(host);

@@ -62,7 +62,7 @@ internal sealed class LevelScene : IDisposable
 
     private void Load()
     {
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("LevelSelection", BuildMap)
             .Add(SceneName, BuildLevel);
         foreach (var page in GameHosts.PageScenes)

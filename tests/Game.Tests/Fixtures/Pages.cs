@@ -79,7 +79,7 @@ internal sealed class Pages
     {
         var pages = new Pages();
         money ??= Enumerable.Repeat(100, 12).ToArray();
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add(LevelSceneName.Of(level), () =>
             {
                 pages.SoundPlayer = SoundPlayers.Build("BGSound");

@@ -10,13 +10,12 @@ public class LoadingSceneTests
 {
     private static HeadlessHost Start(string target)
     {
-        Loading.LevelToGO = target;
-        BGSoundManager.instance = null;
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add("Menu", () => new GameObject("MenuMarker"))
             .Add("Level3", () => new GameObject("Level3Marker"));
         var host = new HeadlessHost(scenes);
+        Loading.LevelToGO = target;
         host.LoadScene(LoadingScene.Name);
         return host;
     }

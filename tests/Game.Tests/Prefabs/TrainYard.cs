@@ -33,7 +33,7 @@ internal sealed class TrainYard : IDisposable
     {
         var yard = new TrainYard { SelTrain = selTrain };
         string name = LevelSceneName.Of(level);
-        var scenes = new SceneCatalogue().Add("LevelSelection", BuildMap).Add(name, yard.BuildLevel);
+        var scenes = GameStatics.NewBuildList().Add("LevelSelection", BuildMap).Add(name, yard.BuildLevel);
         foreach (var page in GameHosts.PageScenes)
             if (!scenes.Contains(page)) scenes.Add(page, () => { });
         yard.Host = GameHosts.Start(scenes, "LevelSelection", beforeLoad: h => h.Settings.SetInt("SelTrain", selTrain));

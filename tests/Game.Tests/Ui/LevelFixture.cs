@@ -19,10 +19,7 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelFixture()
     {
-        Loading.LevelToGO = "Menu";
-        TrainController.instance = null;
-        BGSoundManager.instance = null;
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add(Level, BuildLevel)
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add(LevelCompleteScene.Name, LevelCompleteScene.Build)

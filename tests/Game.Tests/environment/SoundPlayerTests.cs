@@ -16,7 +16,7 @@ public class SoundPlayerTests
     public void SecondPlayer_RemovesItself_AndTheFirstPlayersMusicPlaysOn()
     {
         BGSoundManager? first = null, second = null;
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("Menu", () => first = SoundPlayers.Build("BGSound", "menu music"))
             .Add("TrainSelection", () => second = SoundPlayers.Build("BGSound", "showroom music"));
         using var host = GameHosts.Start(scenes, "Menu");

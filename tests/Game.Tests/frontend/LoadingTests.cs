@@ -12,7 +12,7 @@ public class LoadingTests
     private static (HeadlessHost Host, Pages Pages) Start(string? target)
     {
         var pages = new Pages();
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("Start", () => { })
             .Add("Loading", pages.BuildLoading)
             .Add("Level1", SlowLevel)

@@ -52,7 +52,7 @@ public class UiHelperTests
             fader.Fader = image;
             return fader;
         }
-        var scenes = new SceneCatalogue().Add("Menu", () => first = Build()).Add("TrainSelection", () => second = Build());
+        var scenes = GameStatics.NewBuildList().Add("Menu", () => first = Build()).Add("TrainSelection", () => second = Build());
         using var host = GameHosts.Start(scenes, "Menu");
         first!.ChangeAlpha(0.4f);
 

@@ -18,7 +18,7 @@ public class RouteRunTests
         TrainController controller = null!;
         Slider slider = null!;
         LocomotiveBuild train = null!;
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("LevelSelection", () =>
             {
                 var popup = new GameObject("ObjectivePopUp").AddComponent<ObjectivePopUp>();
