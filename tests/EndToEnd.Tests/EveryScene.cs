@@ -16,7 +16,7 @@ public class EveryScene
     [MemberData(nameof(Names))]
     public void Scene_BuildsAndRunsTwoSecondsHeadless_WithoutAnError(string name)
     {
-        using var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        using var host = new HeadlessHost(GameScenes.Catalogue());
         host.LoadScene(name);
         host.StepSeconds(2f);
         Assert.Equal(0, host.Log.ErrorCount);

@@ -11,7 +11,7 @@ public class Level1DriveTests
     [Fact]
     public void Level1_DrivenWithTheThrottleKey_ReachesTopSpeed_AndTheBrakeKeyBringsItToRest()
     {
-        using var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        using var host = new HeadlessHost(GameScenes.Catalogue());
         host.LoadScene("Level1");
         var c = TrainController.instance!;
         host.StepUntil("the intro hands the train over", () => c.UIControlles is { ActiveInHierarchy: true } && !c.inAction, 30f);

@@ -2,7 +2,7 @@ using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
-using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
@@ -14,7 +14,7 @@ public class Level1RunTests
 {
     private static HeadlessHost FromFirstScene()
     {
-        var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        var host = new HeadlessHost(GameScenes.Catalogue());
         host.Engine.MakeCurrent();
         host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));
         return host;

@@ -1,16 +1,15 @@
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.PlatformTests.Window;
+using SignalGreen.TestSupport;
 using Xunit.Abstractions;
 
 namespace SignalGreen.EndToEnd.Tests;
 
 public class TourWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void Tour_InTheWindow_PicturesEveryScene_NoneBlankOrOneColour()
     {
-        if (AppRun.WindowUnavailable() is { } why) { output.WriteLine("skipped: " + why); return; }
         string dir = AppRun.TempPath("");
         try
         {

@@ -53,7 +53,7 @@ public static class LevelScene
     }
 
     /// <summary>A level started on its own (no level map before it) reads the same tables.</summary>
-    private static void EnsureTables()
+    internal static void EnsureTables()
     {
         if (ObjectivePopUp.instance is not null) return;
         var holder = new GameObject("LevelTables");

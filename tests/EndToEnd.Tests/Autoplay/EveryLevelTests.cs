@@ -1,7 +1,7 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Testing;
 using Xunit.Abstractions;
@@ -22,7 +22,7 @@ public class EveryLevelTests(ITestOutputHelper output)
 
     private static HeadlessHost StartAt(int level)
     {
-        var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        var host = new HeadlessHost(GameScenes.Catalogue());
         host.Engine.MakeCurrent();
         // Levels after the first are unlocked as playing the ones before would have.
         host.Settings.SetInt("0LevelsUnlocked", level);

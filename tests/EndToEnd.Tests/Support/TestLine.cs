@@ -1,7 +1,7 @@
 using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Physics;

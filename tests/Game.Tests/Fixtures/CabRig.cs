@@ -4,6 +4,8 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 
+using SignalGreen.TestSupport;
+
 namespace SignalGreen.Game.Tests.Fixtures;
 
 /// <summary>

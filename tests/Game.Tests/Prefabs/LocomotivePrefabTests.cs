@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 using SignalGreen.Platform.Animation;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;

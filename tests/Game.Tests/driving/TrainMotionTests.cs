@@ -1,5 +1,6 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 

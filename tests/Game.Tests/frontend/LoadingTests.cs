@@ -1,5 +1,6 @@
 using System.Globalization;
 using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
@@ -112,7 +113,7 @@ public class LoadingTests
     public void Loading_AnUnknownTarget_FallsBackToTheMenu()
     {
         var (host, _) = Start("Level99");
-        using var __ = host;
+        using var __ = host.ExpectErrors("'Level99' is not in the build list");
 
         host.StepUntil("a scene that exists", () => SceneManager.ActiveSceneName != "Loading", 2f);
 

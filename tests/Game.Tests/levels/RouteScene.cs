@@ -1,5 +1,6 @@
 using SignalGreen.Content;
 using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Levels;

@@ -1,4 +1,5 @@
 using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 

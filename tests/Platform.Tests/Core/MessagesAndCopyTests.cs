@@ -62,7 +62,7 @@ public class MessagesAndCopyTests
     public void SendMessage_NobodyAnswers_IsNotAnError_ButAThrowingHandlerIsLoggedWithPath()
     {
         Receiver? r = null;
-        using var host = Host(() => r = new GameObject("r").AddComponent<Receiver>());
+        using var host = Host(() => r = new GameObject("r").AddComponent<Receiver>()).ExpectErrors("boom");
         r!.GameObject.SendMessage("NoSuchOperation");
         Assert.Equal(0, host.Log.ErrorCount);
         r.GameObject.SendMessage("Boom");
@@ -167,10 +167,14 @@ public class MessagesAndCopyTests
     private sealed class Probe : Behaviour
     {
         public List<string> Calls = new();
+        public bool Faulty;
         protected internal override void OnEnable() => Calls.Add("OnEnable");
         protected internal override void OnDisable() => Calls.Add("OnDisable");
         protected internal override void OnDestroy() => Calls.Add("OnDestroy");
-        protected internal override void Update() => throw new InvalidOperationException("update fault");
+        protected internal override void Update()
+        {
+            if (Faulty) throw new InvalidOperationException("update fault");
+        }
     }
 
     [Fact]
@@ -182,10 +186,10 @@ public class MessagesAndCopyTests
             var parent = new GameObject("Parent");
             var child = new GameObject("Faulty");
             child.Transform.SetParent(parent.Transform);
-            child.AddComponent<Probe>();
+            child.AddComponent<Probe>().Faulty = true;
             r = new GameObject("r").AddComponent<Receiver>();
         });
-        host.Step(3);
+        host.ExpectErrors("update fault").Step(3);
         Assert.Equal(3, host.Log.ErrorCount);
         Assert.Contains("Probe.Update on /Parent/Faulty", host.Log.Errors[0].Message);
     }

@@ -1,12 +1,13 @@
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Game.Tests.Fixtures;
+namespace SignalGreen.TestSupport;
 
 /// <summary>The loading screen and the two result pages as their scenes carry them.</summary>
-internal sealed class Pages
+public sealed class Pages
 {
     public Loading? Loading;
     public Image? Bar;

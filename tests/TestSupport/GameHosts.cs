@@ -1,12 +1,13 @@
+using SignalGreen.Game;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Game.Tests.Fixtures;
+namespace SignalGreen.TestSupport;
 
 /// <summary>Headless hosts for game tests: frames are 1/60 s; the game's process-wide values start fresh.</summary>
-internal static class GameHosts
+public static class GameHosts
 {
     public const float Frame = 1f / 60f;
 
