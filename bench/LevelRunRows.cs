@@ -3,7 +3,6 @@ using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;

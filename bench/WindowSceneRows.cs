@@ -1,6 +1,5 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
-using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Scenes;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using SignalGreen.Autopilot;
 using SignalGreen.Platform.Hosting;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.App;
 

@@ -2,7 +2,6 @@ using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;

@@ -1,4 +1,3 @@
-using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Time;
 

@@ -1,6 +1,5 @@
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
 

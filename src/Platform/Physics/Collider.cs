@@ -1,8 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SignalGreen.Platform.Physics;
 

@@ -5,9 +5,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Time;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SignalGreen.Platform.Physics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SignalGreen.Platform.Physics;
 

@@ -1,7 +1,6 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Testing;
 using Xunit.Abstractions;

@@ -1,7 +1,6 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Game;
 using SignalGreen.Platform.Input;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
 

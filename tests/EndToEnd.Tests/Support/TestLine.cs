@@ -1,7 +1,6 @@
 using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Physics;
@@ -10,6 +9,7 @@ using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 using Timer = SignalGreen.Game.Timer;
 
 namespace SignalGreen.EndToEnd.Tests;

@@ -4,8 +4,6 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 
-using SignalGreen.TestSupport;
-
 namespace SignalGreen.Game.Tests.Fixtures;
 
 /// <summary>

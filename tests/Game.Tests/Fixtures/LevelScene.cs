@@ -1,9 +1,7 @@
 using System.Numerics;
-using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
 

@@ -3,8 +3,6 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Testing;
 
-using SignalGreen.TestSupport;
-
 namespace SignalGreen.Game.Tests.Fixtures;
 
 /// <summary>

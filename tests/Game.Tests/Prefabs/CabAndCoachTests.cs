@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using SignalGreen.Content;
 using SignalGreen.Platform.Animation;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;

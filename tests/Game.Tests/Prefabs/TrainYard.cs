@@ -1,12 +1,10 @@
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Prefabs;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Content.Sound;
-using SignalGreen.Content.Ui;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.UI;

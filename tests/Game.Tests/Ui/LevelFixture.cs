@@ -3,7 +3,6 @@ using SignalGreen.Content.Sound;
 using SignalGreen.Content.Ui;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Ui;

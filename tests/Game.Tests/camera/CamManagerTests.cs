@@ -1,10 +1,10 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Cameras;
 

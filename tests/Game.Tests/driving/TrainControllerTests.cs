@@ -1,12 +1,12 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 

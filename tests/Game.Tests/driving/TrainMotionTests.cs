@@ -1,8 +1,8 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 

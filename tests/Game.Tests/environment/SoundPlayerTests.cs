@@ -1,13 +1,12 @@
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Sound;
 

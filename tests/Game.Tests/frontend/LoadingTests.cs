@@ -1,9 +1,8 @@
 using System.Globalization;
-using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Frontend;
 

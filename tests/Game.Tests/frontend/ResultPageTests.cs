@@ -1,9 +1,8 @@
-using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Frontend;
 

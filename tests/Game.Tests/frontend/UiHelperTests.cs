@@ -1,9 +1,7 @@
 using System.Numerics;
-using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Frontend;
 

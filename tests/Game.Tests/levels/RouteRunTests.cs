@@ -1,10 +1,8 @@
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Levels;
 

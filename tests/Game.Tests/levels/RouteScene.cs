@@ -1,7 +1,6 @@
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Levels;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Animation;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 

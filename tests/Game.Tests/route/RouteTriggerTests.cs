@@ -1,7 +1,7 @@
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 

@@ -1,7 +1,7 @@
 using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.TestSupport;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 

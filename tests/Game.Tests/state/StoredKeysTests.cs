@@ -1,4 +1,3 @@
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.State;

@@ -3,7 +3,6 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.PlatformTests.Hosting;
 

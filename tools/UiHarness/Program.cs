@@ -7,7 +7,6 @@ using SignalGreen.Game;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Raylib;
 using SignalGreen.UiHarness;
 

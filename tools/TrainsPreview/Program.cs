@@ -4,9 +4,8 @@ using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Raylib;
+using SignalGreen.Platform.Rendering;
 using SignalGreen.TrainsPreview;
 
 // Opens the window on the preview yard and saves pictures of the six trains: the line-up, each
