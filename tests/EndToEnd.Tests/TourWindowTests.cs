@@ -21,13 +21,10 @@ public class TourWindowTests(ITestOutputHelper output)
             var wanted = new List<string>();
             foreach (var scene in GameScenes.Catalogue().Names)
                 wanted.Add(LevelSceneName.TryParse(scene, out _) ? scene + "-intro" : "scene-" + scene);
-            if (GameScenes.BuiltLevels.Count > 0)
-            {
-                string first = LevelSceneName.Of(GameScenes.BuiltLevels.Min());
-                foreach (var view in new[] { "EndCam", "cabinView", "TrackView", "DriveView", "FreeOrbit" }) wanted.Add($"{first}-view-{view}");
-                wanted.AddRange(new[] { $"{first}-pause-panel", $"{first}-station-boarding", $"{first}-complete-page", $"{first}-fail-page" });
-                Assert.Contains(pictures, p => p!.Contains($"{first}-popup-", StringComparison.Ordinal));
-            }
+            string first = LevelSceneName.Of(GameScenes.BuiltLevels.Min());
+            foreach (var view in new[] { "EndCam", "cabinView", "TrackView", "DriveView", "FreeOrbit" }) wanted.Add($"{first}-view-{view}");
+            wanted.AddRange(new[] { $"{first}-pause-panel", $"{first}-station-boarding", $"{first}-complete-page", $"{first}-fail-page" });
+            Assert.Contains(pictures, p => p!.Contains($"{first}-popup-", StringComparison.Ordinal));
             foreach (var what in wanted)
                 Assert.True(pictures.Any(p => p!.EndsWith($"-{what}.png", StringComparison.Ordinal)), $"no picture of {what}: {string.Join(", ", pictures)}");
 
