@@ -44,6 +44,7 @@ internal static class GameRunner
             Scenes = catalogue,
             DataDir = data.Dir,
             Seed = o.Seed,
+            DeveloperMode = o.Dev,
         }))
         {
             // Info lines are for tests and reports; the console shows warnings and errors unless asked.

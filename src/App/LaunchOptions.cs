@@ -23,6 +23,8 @@ internal sealed record LaunchOptions
     public IReadOnlyList<int>? Levels { get; init; }
     /// <summary>Folder for the screenshot tour's pictures.</summary>
     public string? Tour { get; init; }
+    /// <summary>Developer aids are live (cheat keys).</summary>
+    public bool Dev { get; init; }
 
     /// <summary>Parses the arguments; on a bad command line returns null after printing why.</summary>
     public static LaunchOptions? Parse(string[] args, out int exitCode)
@@ -44,8 +46,9 @@ internal sealed record LaunchOptions
             Arity = ArgumentArity.ZeroOrOne,
         };
         var levels = new Option<string?>("--levels") { Description = "With --autoplay: play levels FIRST-LAST (or one level N) one after another through the game's pages" };
+        var dev = new Option<bool>("--dev") { Description = "Developer aids: J adds 10,000 coins a frame, right Ctrl with Left/Right steps the time scale" };
         var tour = new Option<string?>("--tour") { Description = "In the window: visit every scene and the main moments of a level, saving one PNG each into this folder, then quit" };
-        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose, autoplay, levels, tour };
+        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose, autoplay, levels, tour, dev };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -72,6 +75,7 @@ internal sealed record LaunchOptions
             Native = result.GetValue(native) ?? Array.Empty<string>(),
             Verbose = result.GetValue(verbose),
             Tour = result.GetValue(tour),
+            Dev = result.GetValue(dev),
         };
         if (result.GetResult(autoplay) is not null)
         {

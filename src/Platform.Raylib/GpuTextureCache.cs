@@ -1,9 +1,8 @@
 using Raylib_cs;
 using SignalGreen.Platform.Rendering;
 using static Raylib_cs.Raylib;
-using RlTexture = Raylib_cs.Texture2D;
-
 using Image = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
 using Texture2D = SignalGreen.Platform.Rendering.Texture2D;
 
 namespace SignalGreen.Platform.Raylib;

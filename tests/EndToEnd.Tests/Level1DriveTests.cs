@@ -9,15 +9,30 @@ namespace SignalGreen.EndToEnd.Tests;
 public class Level1DriveTests
 {
     [Fact]
-    public void Level1_DrivenWithTheThrottleKey_ReachesTopSpeed_AndTheBrakeKeyBringsItToRest()
+    public void Level1_OpenedFirst_IsQuiet_WaitsOutTheIntro_ReachesTopSpeedOnTheThrottleKey_AndTheBrakeKeyBringsItToRest()
     {
         using var host = new HeadlessHost(GameScenes.Catalogue());
         host.LoadScene("Level1");
         var c = TrainController.instance!;
-        host.StepUntil("the intro hands the train over", () => c.UIControlles is { ActiveInHierarchy: true } && !c.inAction, 30f);
         var train = TrainSelfControll.instance!;
 
+        // The throttle key held through the intro neither moves the hidden slider nor releases the train.
         host.KeyDown(Key.W);
+        host.Step();
+        var music = BGSoundManager.instance!.Sources[0];
+        var fader = SceneFader.instance!.Fader!;
+        Assert.True(fader.Color.A > 0.5f, "the level fades in from black");
+        host.StepUntil("the intro hands the train over", () =>
+        {
+            Assert.False(music.IsPlaying);
+            if (c.UIControlles is { ActiveInHierarchy: true } && !c.inAction) return true;
+            Assert.Equal(0f, c.AccelSlider!.Value);
+            Assert.True(c.Trainfreezed);
+            Assert.True(train.CurSpeed < 0.01f);
+            return false;
+        }, 30f);
+
+        Assert.Equal(0f, fader.Color.A);
         host.StepUntil("the throttle is fully open", () => c.Accel >= 1f, 5f);
         host.StepUntil("the train reaches its top speed", () => c.Speed >= (int)train.MaxSpeed, 60f);
         host.KeyUp(Key.W);
@@ -28,5 +43,6 @@ public class Level1DriveTests
         host.KeyUp(Key.Space);
         Assert.True(c.Accel == 0f);
         Assert.Equal("Level1", SceneManager.ActiveSceneName);
+        Assert.False(music.IsPlaying);
     }
 }

@@ -88,7 +88,8 @@ public class Level1RunTests
         c.GetComponent<SignalGreen.Game.Timer>()!.timeLeft = 0.5f;
         host.StepUntil("the level fails", () => SceneManager.ActiveSceneName == LevelFailScene.Name, 5f);
         var page = host.Require("LevelFail").GetComponent<LevelFail>()!;
-        host.Step();
+        // The card slides in as the page starts; the player presses Retry once it stands.
+        host.StepSeconds(0.5f);
         Assert.Equal(LevelFailScene.Headlines[(int)FailType.TimeOut], page.msg!.Content);
 
         host.Click(host.Require("RetryButton"));

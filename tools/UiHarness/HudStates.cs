@@ -38,6 +38,10 @@ public static class HudStates
             case "hud-pause":
                 c.PauseGame(true);
                 break;
+            case "hud-pause-save":
+                c.SavePoint = c.Transform;
+                c.PauseGame(true);
+                break;
             case "hud-save":
                 hud.SavePanel.SetActive(true);
                 break;

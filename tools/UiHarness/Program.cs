@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Content.Sound;
 using SignalGreen.Game;
 using SignalGreen.Platform.Audio;
-using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Raylib;
 using SignalGreen.UiHarness;
@@ -60,7 +60,9 @@ var scenes = GameStatics.NewBuildList()
     .Add("Loading", LoadingScene.Build)
     .Add("LevelComplete", LevelCompleteScene.Build)
     .Add("LevelFail", LevelFailScene.Build)
-    .Add("Menu", () => new GameObject("Menu"));
+    .Add("Menu", LevelPickerScene.For([1, 2, 3]))
+    // A level whose route file is damaged, for the loading screen's way out.
+    .Add("Level9", () => RouteFile.Parse("{ \"name\": \"Nine\", \"start\": ", "level9.json"));
 var engine = new Engine(new EngineOptions { Backend = backend, Scenes = scenes, Seed = 3 });
 engine.Time.TargetFrameRate = 0;
 
@@ -79,6 +81,11 @@ switch (shot)
         Run(2);
         engine.LoadFirstScene("Loading");
         Run(5);
+        break;
+    case "notice":
+        Loading.LevelToGO = "Level9";
+        engine.LoadFirstScene("Loading");
+        Run(60);
         break;
     case "complete":
     case "fail":

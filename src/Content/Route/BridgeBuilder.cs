@@ -1,4 +1,5 @@
 using System.Numerics;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 
@@ -74,6 +75,9 @@ internal static class BridgeBuilder
                 f.Put(chunks, LowPoly.Block, new Vector3(x, foot - f.Origin.Y, dir * 1.5f), new Vector3(0.8f, f.Origin.Y + 0.6f - foot, 5.2f), ThemeLook.Shade(Stone, 0.9f));
         }
         ctx.Reserve(path.PointAt(b.From), path.PointAt(b.End), 14f);
+
+        // What rolls onto the deck is logged as it enters.
+        TrackVolumes.At(ctx.Lineside, "BridgeTriger", path, b.From + 3f, 6f).AddComponent<BridgeTriger>();
     }
 
     /// <summary>A straight beam of square section <paramref name="thickness"/> from <paramref name="a"/> to <paramref name="b"/>.</summary>

@@ -29,8 +29,8 @@ internal static class SignalBuilder
             Parts.Put(m, "Hood", LowPoly.Cube, dark, new Vector3(0, y + 0.2f, -0.26f), new Vector3(0.36f, 0.05f, 0.22f));
             Parts.Put(m, "Lens", LowPoly.Disc(12), Color.FromHex(0x2A2C30), new Vector3(0, y, -0.175f), new Vector3(0.3f, 0.3f, 1f));
         }
-        var red = Parts.Put(m, "RedLight", LowPoly.Disc(12), Palette.SignalRed, new Vector3(0, heights[0], -0.18f), new Vector3(0.3f, 0.3f, 1f), material: RouteMaterials.Lamp(Palette.SignalRed));
-        var green = Parts.Put(m, "GreenLight", LowPoly.Disc(12), Palette.SignalGreen, new Vector3(0, heights[1], -0.18f), new Vector3(0.3f, 0.3f, 1f), material: RouteMaterials.Lamp(Palette.SignalGreen));
+        var red = Parts.Put(m, "RedLight", LowPoly.Disc(12), Palette.SignalRed, new Vector3(0, heights[0], -0.2f), new Vector3(0.3f, 0.3f, 1f), material: RouteMaterials.Lamp(Palette.SignalRed));
+        var green = Parts.Put(m, "GreenLight", LowPoly.Disc(12), Palette.SignalGreen, new Vector3(0, heights[1], -0.2f), new Vector3(0.3f, 0.3f, 1f), material: RouteMaterials.Lamp(Palette.SignalGreen));
         var fine = TrackVolumes.At(root.Transform, "FineTrigger", path, MathF.Min(path.Length, e.At + 6f), 4f);
         fine.AddComponent<FineTrigger>();
         signal.RedLight = red;

@@ -57,6 +57,9 @@ public static class LevelCompleteScene
         var rate = UiKit.RaisedButton(face, "RateButton", "Rate", UiPlace.At(UiAnchor.Bottom, 208, 34, 170, 74), UiColors.Sky, IconFactory.StarFilled, 26);
         rate.OnClick.AddPersistent(page, nameof(LevelComplete.Rate));
 
+        UiKit.SlideInFromBelow(card.Root);
+        UiKit.SlideInFromBelow(ribbon.GameObject);
+
         page.Stars = stars;
         page.XPText = xpRow;
         page.RewardText = rewardRow;

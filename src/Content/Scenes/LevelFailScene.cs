@@ -46,6 +46,9 @@ public static class LevelFailScene
         var home = UiKit.RaisedButton(face, "HomeButton", "Home", UiPlace.At(UiAnchor.Bottom, 146, 34, 190, 76), UiColors.Slate, IconFactory.Home, 28);
         home.OnClick.AddPersistent(page, nameof(LevelFail.GoHome));
 
+        UiKit.SlideInFromBelow(card.Root);
+        UiKit.SlideInFromBelow(badge.GameObject);
+
         page.msg = headline;
         page.msg2 = line;
         page.AllMsgs = (string[])Headlines.Clone();

@@ -26,6 +26,8 @@ public static class LevelScene
         yield return 0.5f;
 
         EnsureTables();
+        // Before the level controller: a level opened first fades in through its own fader.
+        ScreenOverlays.Build();
         DrivingKeys.DefineDefaults(Input.Actions);
 
         var trains = new GameObject("PlayerTrains");

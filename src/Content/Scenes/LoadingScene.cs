@@ -28,6 +28,7 @@ public static class LoadingScene
         // shows; what a scene needs before it is ready, it waits for (each is made once).
         _ = Task.Run(() => Parallel.Invoke(SoundBank.WarmUp, IconFactory.WarmUp, Backdrop.WarmUp));
         SoundPlayerPrefab.Build();
+        ScreenOverlays.Build();
 
         var canvas = UiBuilder.Canvas("LoadingCanvas");
         var back = UiBuilder.Image(canvas, "Backdrop", Backdrop.Sunset, UiPlace.Fill, preserveAspect: false);

@@ -48,6 +48,10 @@ public sealed class HudBuild
 
     public required GameObject PausePanel { get; init; }
     public required Button Resume { get; init; }
+    /// <summary>"Restart from the save point": shown once a save point has been passed; opens the save panel.</summary>
+    public required Button PauseFromSavePoint { get; init; }
+    /// <summary>The sound switch (<see cref="Mute"/>).</summary>
+    public required Button SoundSwitch { get; init; }
     public required Button Replay { get; init; }
     public required Button Restart { get; init; }
     public required Button ExitToMenu { get; init; }
@@ -55,4 +59,6 @@ public sealed class HudBuild
     public required GameObject SavePanel { get; init; }
     public required Button RestartFromSave { get; init; }
     public required Button RestartLevel { get; init; }
+    /// <summary>Back from the save panel to the pause panel.</summary>
+    public required Button SaveBack { get; init; }
 }

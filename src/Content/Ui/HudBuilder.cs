@@ -107,12 +107,15 @@ public static class HudBuilder
             Helps = helps,
             PausePanel = paused.Root,
             Resume = paused.Resume,
+            PauseFromSavePoint = paused.FromSavePoint,
+            SoundSwitch = paused.Sound,
             Replay = paused.Replay,
             Restart = paused.Restart,
             ExitToMenu = paused.Exit,
             SavePanel = save.Root,
             RestartFromSave = save.FromSavePoint,
             RestartLevel = save.Level,
+            SaveBack = save.Back,
         };
     }
 

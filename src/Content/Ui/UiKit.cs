@@ -121,5 +121,15 @@ public static class UiKit
         control.AddComponent<ButtonSound>();
     }
 
+    /// <summary>The panel starts a screen's height below its place and slides up into it as its page starts.</summary>
+    public static void SlideInFromBelow(GameObject panel)
+    {
+        var slide = panel.AddComponent<MoveUIBase>();
+        slide.yDir = true;
+        slide.up = false;
+        slide.addValue = 720;
+        slide.directPlay = true;
+    }
+
     public static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -46,9 +46,10 @@ public sealed class DrivingKeys : Behaviour
         if (actions.WasPressed(Pause) && c.State is Gamestate.Active or Gamestate.Paused)
             c.PauseGame(c.State != Gamestate.Paused);
         if (Time.TimeScale <= 0f) return;
+        bool shown = ControlsShown(c);
 
         var slider = c.AccelSlider;
-        if (slider is not null && !c.inAction)
+        if (slider is not null && shown)
         {
             float delta = 0f;
             if (actions.IsHeld(ThrottleUp)) delta += ThrottleRate * Time.UnscaledDeltaTime;
@@ -56,7 +57,7 @@ public sealed class DrivingKeys : Behaviour
             if (delta != 0f) slider.Value = Math.Clamp(slider.Value + delta, slider.MinValue, slider.MaxValue);
         }
 
-        if (actions.WasPressed(Brake) && !_braking)
+        if (actions.WasPressed(Brake) && !_braking && shown)
         {
             _braking = true;
             c.HaltBreak();
@@ -68,7 +69,7 @@ public sealed class DrivingKeys : Behaviour
             c.StopBreakSound();
         }
 
-        if (actions.WasPressed(Horn) && !_horning)
+        if (actions.WasPressed(Horn) && !_horning && shown)
         {
             _horning = true;
             c.HornSound();
@@ -82,4 +83,14 @@ public sealed class DrivingKeys : Behaviour
 
         if (actions.WasPressed(Camera) && c.CamButton is { ActiveInHierarchy: true }) c.UpdateCamIndex();
     }
+
+    /// <summary>
+    /// The keys reach the throttle, brake and horn only while a finger could: the level runs, no
+    /// cut-scene or station stop holds the train, and the controls of the view show (the on-screen
+    /// panel, or the cab's levers in the driver's view). Otherwise a key held through the intro would
+    /// move the hidden slider and release the train behind the cut-scene.
+    /// </summary>
+    private static bool ControlsShown(TrainController c) =>
+        c.State == Gamestate.Active && !c.inAction && c.HUD is { ActiveInHierarchy: true }
+        && (c.UIControlles is { ActiveInHierarchy: true } || c.CurCamView == CamView.DriveView);
 }

@@ -167,7 +167,8 @@ public sealed class TrainController : Behaviour
             Trainfreezed = false;
             TrainOnTrack?.BroadcastMessage("unFreezTrain");
         }
-        if (AudioListener.Volume == 0f) AudioListener.Volume = 1f;
+        // The sound switch's silence holds; only the one-frame silence of pausing is undone.
+        if (AudioListener.Volume == 0f && !Mute.mute) AudioListener.Volume = 1f;
     }
 
     protected override void LateUpdate()
@@ -371,9 +372,24 @@ public sealed class TrainController : Behaviour
     public void PauseGame(bool pause)
     {
         PausePanel?.SetActive(pause);
+        if (!pause) SavePannel?.SetActive(false);
         Time.TimeScale = pause ? 0f : 1f;
         State = pause ? Gamestate.Paused : Gamestate.Active;
-        AudioListener.Volume = pause ? 0f : 1f;
+        AudioListener.Volume = pause || Mute.mute ? 0f : 1f;
+    }
+
+    /// <summary>From the pause panel: the offer to go back to the last save point, in place of the panel.</summary>
+    public void ShowSavePanel()
+    {
+        PausePanel?.SetActive(false);
+        SavePannel?.SetActive(true);
+    }
+
+    /// <summary>Back from the save-point offer to the pause panel.</summary>
+    public void HideSavePanel()
+    {
+        SavePannel?.SetActive(false);
+        PausePanel?.SetActive(true);
     }
 
     public void Replay()
@@ -399,7 +415,11 @@ public sealed class TrainController : Behaviour
             Log.Warning("No save point has been passed yet; the level goes on");
             return;
         }
-        TrainOnTrack?.SetActive(false);
+        if (TrainOnTrack is { } replaced)
+        {
+            replaced.SetActive(false);
+            SetAside(replaced);
+        }
         var train = Instantiate(BackUpTrain);
         TrainOnTrack = train;
         Scon = train.GetComponent<TrainSelfControll>();
@@ -409,6 +429,20 @@ public sealed class TrainController : Behaviour
         Time.TimeScale = 1f;
         GameObject.Find("ActionCamera")?.SetActive(false);
         SavePannel?.SetActive(false);
+        if (State == Gamestate.Paused) PauseGame(false);
+    }
+
+    /// <summary>
+    /// The replaced train stays in the scene, inactive. Delayed calls run on inactive objects, so its
+    /// once-a-second sound check would go on driving the new train's engine sound: cancel them.
+    /// </summary>
+    private static void SetAside(GameObject train)
+    {
+        foreach (var b in train.GetComponentsInChildren<Behaviour>(includeInactive: true))
+        {
+            b.CancelInvoke();
+            b.StopAllCoroutines();
+        }
     }
 
     // ---- failures ----

@@ -30,7 +30,9 @@ public sealed class BGSoundManager : Behaviour
         }
         instance = this;
         Sources = GetComponents<AudioSource>();
-        Music?.Play();
+        // A level stops the music as it starts; when the player itself starts inside a running level
+        // (the level opened first), that stop came before this player existed, so it stays quiet here.
+        if (TrainController.instance is not { IsDestroyed: false }) Music?.Play();
     }
 
     protected override void OnDestroy()
@@ -38,8 +40,10 @@ public sealed class BGSoundManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Developer keys, live only in a developer's run: J adds coins, right Ctrl with the arrows steps the time scale.</summary>
     protected override void Update()
     {
+        if (!Application.DeveloperMode) return;
         if (Input.GetKey(Key.J)) StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + 10000);
         if (Input.GetKey(Key.RightControl))
         {

@@ -13,6 +13,12 @@ public sealed class Mute : Behaviour
     public Sprite? muteSprite, unmuteSprite;
     public Image? musicSprite;
 
+    /// <summary>A switch shown anew (a new scene, a panel opened) shows the state the sound is in.</summary>
+    protected override void OnEnable()
+    {
+        if (musicSprite is not null) musicSprite.Sprite = mute ? muteSprite : unmuteSprite;
+    }
+
     public void taggleMute()
     {
         mute = !mute;

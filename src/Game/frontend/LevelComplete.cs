@@ -24,8 +24,13 @@ public sealed class LevelComplete : Behaviour
     public int[] Money = Array.Empty<int>();
     public GameObject? FreeGift, RatePanel;
 
-    /// <summary>The store listing opened by the rate button.</summary>
-    public string StoreLink = "market://details?id=com.veltrane.corvadash";
+    /// <summary>The store listing the rate button asks for.</summary>
+    public string StoreLink = StoreListing.MarketLink;
+    /// <summary>The page opened for it on this desktop.</summary>
+    public string StorePage = StoreListing.WebPage;
+
+    /// <summary>"Rate" once the rating bonus has been paid (1 only says the prompt was offered).</summary>
+    public const int RatePaid = 2;
 
     /// <summary>The reward paid for this run (after scaling by stars).</summary>
     public int Reward { get; private set; }
@@ -104,11 +109,17 @@ public sealed class LevelComplete : Behaviour
         SceneManager.LoadScene("TrainSelection");
     }
 
+    /// <summary>Pays the rating bonus once per installation, whatever is pressed after, and opens the listing.</summary>
     public void Rate()
     {
         RatePanel?.SetActive(false);
-        StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + 1000);
-        LinkOpener.Open(StoreLink);
+        if (StoredKeys.Rate.Get() != RatePaid)
+        {
+            StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + 1000);
+            StoredKeys.Rate.Set(RatePaid);
+        }
+        Log.Info($"Store listing {StoreLink} opens as {StorePage}");
+        LinkOpener.Open(StorePage);
     }
 
     public void GoHome() => SceneManager.LoadScene("Menu");

@@ -38,17 +38,30 @@ public sealed class Loading : Behaviour
         Log.Info("LevelToGO  :" + LevelToGO);
         if (LevelToGO == "Level0") LevelToGO = "Level1";
         var op = SceneManager.LoadSceneAsync(LevelToGO);
-        // A target missing from the build would leave the player on this screen for good.
-        if (op.Failed)
-        {
-            SceneManager.LoadScene("Menu");
-            yield break;
-        }
         while (!op.IsDone)
         {
             Log.Info($"Loading progress: {LoadPercent(op.Progress)}%");
             yield return null;
         }
+        // A target missing from the build, or one whose build failed (the engine has logged why), would
+        // leave the player on this screen for good.
+        if (op.Failed) CouldNotOpen(LevelToGO);
+    }
+
+    /// <summary>Where the player goes when the target cannot be opened.</summary>
+    public const string Fallback = "Menu";
+
+    private static void CouldNotOpen(string scene)
+    {
+        ScreenNotice.instance?.Show(NoticeFor(scene));
+        SceneManager.LoadScene(Fallback);
+    }
+
+    /// <summary>The notice for a scene that could not be opened: "Level 4 could not be opened".</summary>
+    public static string NoticeFor(string scene)
+    {
+        bool level = scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal) && scene.AsSpan(5).IndexOfAnyExceptInRange('0', '9') < 0;
+        return (level ? "Level " + scene[5..] : scene) + " could not be opened";
     }
 
     /// <summary>The logged percentage: progress over 0.9, clamped to 0..1, times 100.</summary>

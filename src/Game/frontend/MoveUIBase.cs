@@ -6,7 +6,8 @@ namespace SignalGreen.Game;
 
 /// <summary>
 /// Places a sliding panel off its placed position when created; its slide in and out is done by a
-/// short eased tween of our own (see <see cref="Call"/> and <see cref="Reverse"/>).
+/// short eased tween of our own (see <see cref="Call"/> and <see cref="Reverse"/>). With
+/// <see cref="directPlay"/> the panel slides in by itself as its page starts.
 /// </summary>
 public sealed class MoveUIBase : Behaviour
 {
@@ -41,6 +42,11 @@ public sealed class MoveUIBase : Behaviour
         Transform.Position = p;
         _pos = p;
         if (directPlay) CallStart();
+    }
+
+    protected override void Start()
+    {
+        if (directPlay) Call();
     }
 
     public void CallStart()

@@ -14,16 +14,7 @@ public sealed class SceneFader : Behaviour
     private float _fadeFrom = -1f;
     private float _fadeT;
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => FirstCopy.Keep(ref instance, this);
 
     /// <summary>A brief fade up from black as a new scene shows.</summary>
     public void FadeIn(float fade)

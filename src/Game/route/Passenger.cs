@@ -47,12 +47,13 @@ public sealed class Passenger : Behaviour
     public void StepIn()
     {
         SetAnim(1);
+        // The close offer comes whether or not this passenger can walk: without it the doors would stay open for good.
+        Invoke(nameof(ShowClose), 2f);
+        Invoke(nameof(AfterBoarding), 1f);
         if (Path.Count == 0) return;
         PathTween.MoveTo(GameObject, PathTween.Hash(
             "path", Points(Path), "time", 14, "delay", 0.6f, "orienttopath", true,
             "oncomplete", "HideChild", "oncompletetarget", GameObject));
-        Invoke(nameof(ShowClose), 2f);
-        Invoke(nameof(AfterBoarding), 1f);
     }
 
     public void StepOut()

@@ -72,7 +72,11 @@ public sealed class Timer : Behaviour
         }
     }
 
-    /// <summary>Minutes with no fixed width, a colon, seconds rounded and padded to two digits ("12:35").</summary>
+    /// <summary>
+    /// Minutes with no fixed width, a colon, seconds rounded and padded to two digits ("12:35"). The
+    /// seconds round as they read to single precision's seven digits (34.499996 reads 34.5 and shows 35),
+    /// as a formatted float does; decimal's conversion from float keeps exactly those digits.
+    /// </summary>
     public static string Format(float minutes, float seconds) =>
-        NumberText.ClockOf((int)minutes, (int)Math.Round(seconds, MidpointRounding.AwayFromZero));
+        NumberText.ClockOf((int)minutes, (int)Math.Round((decimal)seconds, MidpointRounding.AwayFromZero));
 }

@@ -23,14 +23,11 @@ public static class GameStatics
         ObjectivePopUp.instance = null;
         BGSoundManager.instance = null;
         SceneFader.instance = null;
+        ScreenNotice.instance = null;
         AccelLiver.enabled = true;
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
-        StarRot.Obj = null;
         CheckCollisions.MappedSpeed = 0;
-        CharacterAnimator.Instance = null;
-        CharacterAnimator.walk = CharacterAnimator.idle = CharacterAnimator.run = false;
-        CharacterAnimator.weightShiftAnim = CharacterAnimator.lookAwayAnim = CharacterAnimator.angryAnim = CharacterAnimator.dismissingAnim = false;
     }
 }

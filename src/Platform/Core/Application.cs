@@ -7,6 +7,8 @@ public static class Application
 {
     public static void Quit() => Engine.Require().RequestQuit();
     public static bool IsHeadless => Engine.Require().Backend.IsHeadless;
+    /// <summary>A developer's run (--dev): developer aids are live; a player's run ignores them.</summary>
+    public static bool DeveloperMode => Engine.Require().DeveloperMode;
     public static int TargetFrameRate { get => Engine.Require().Time.TargetFrameRate; set => Engine.Require().Time.TargetFrameRate = value; }
 }
 

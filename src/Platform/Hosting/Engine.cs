@@ -49,6 +49,7 @@ public sealed class Engine : IDisposable
         Random = new RandomSource(options.Seed ?? (int)(Clock.Now * 1e6 % int.MaxValue) ^ Environment.ProcessId);
         Dates = new DateClock();
         DataDir = options.DataDir;
+        DeveloperMode = options.DeveloperMode;
         Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName));
         Scenes = new SceneSystem(this, options.Scenes);
         Physics = new PhysicsWorld(Time);
@@ -76,6 +77,9 @@ public sealed class Engine : IDisposable
     public RandomSource Random { get; }
     public DateClock Dates { get; }
     public string? DataDir { get; }
+
+    /// <summary>Developer aids are live (the program's --dev flag); tests may switch it.</summary>
+    public bool DeveloperMode { get; set; }
 
     internal Lifecycle Lifecycle { get; }
     internal InvokeScheduler Invokes { get; }

@@ -15,6 +15,9 @@ public sealed class EngineOptions
     /// <summary>Seed of the engine's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>A developer's run: developer aids (cheat keys and the like) are live. Off in a player's build.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>Where log lines go; null keeps the default (standard error).</summary>
     public Action<LogEntry>? LogSink { get; init; }
 }

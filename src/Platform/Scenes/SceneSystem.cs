@@ -159,11 +159,18 @@ public sealed class SceneSystem
         }
         catch (Exception ex)
         {
-            Log.Error($"Scene '{scene.Name}' failed to build ({ex.GetType().Name}: {ex.Message}); staying in '{_active.Name}'\n{ex.StackTrace}");
+            BuildFailed(scene, ex);
             Discard(scene);
             return false;
         }
         finally { _targets.Pop(); }
+    }
+
+    /// <summary>One error line naming the scene and the problem; the stack goes to an info line for developers.</summary>
+    private void BuildFailed(Scene scene, Exception ex)
+    {
+        Log.Error($"Scene '{scene.Name}' failed to build ({ex.GetType().Name}: {ex.Message}); staying in '{_active.Name}'");
+        Log.Info($"Scene '{scene.Name}' build failure at:\n{ex.StackTrace}");
     }
 
     private void AdvanceAsync(AsyncLoad load)
@@ -185,7 +192,7 @@ public sealed class SceneSystem
             }
             catch (Exception ex)
             {
-                Log.Error($"Scene '{load.Scene.Name}' failed to build ({ex.GetType().Name}: {ex.Message}); staying in '{_active.Name}'\n{ex.StackTrace}");
+                BuildFailed(load.Scene, ex);
                 _targets.Pop();
                 DiscardAsync();
                 load.Op.Failed = true;

@@ -15,7 +15,8 @@ public class ResultPagesTests
         c.TotalXP = xp;
         c.failTyepe = why;
         f.Host.LoadScene(page);
-        f.Host.Step();
+        // The card slides in as the page starts; a player presses its buttons once it stands.
+        f.Host.StepSeconds(0.5f);
         return f;
     }
 

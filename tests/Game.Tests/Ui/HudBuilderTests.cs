@@ -1,5 +1,6 @@
 using System.Numerics;
 using SignalGreen.Content.Sound;
+using SignalGreen.Content.Ui;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.UI;
@@ -127,20 +128,72 @@ public class HudBuilderTests
     }
 
     [Fact]
-    public void SavePanel_RestartsFromTheSavePointOrTheLevel()
+    public void PausePanel_OffersTheSavePointOnceOneIsPassed_ThroughTheSavePanel()
     {
         using var f = new LevelFixture().StartLevel();
-        f.Hud.SavePanel.SetActive(true);
-        f.Host.Step();
+        var c = f.Controller;
+        var card = f.Hud.PauseFromSavePoint.Transform.Parent!.Parent!.GetComponent<RectTransform>()!;
+        f.Host.Click(f.Hud.Pause.GameObject);
+        Assert.False(f.Hud.PauseFromSavePoint.GameObject.ActiveSelf);
+        float shortCard = card.Rect.Height;
+        f.Host.Click(f.Hud.Resume.GameObject);
 
+        f.Host.Engine.MakeCurrent();
+        c.SavePoint = new GameObject("PassedSavePoint").Transform;
+        f.Host.Click(f.Hud.Pause.GameObject);
+        Assert.True(f.Hud.PauseFromSavePoint.GameObject.ActiveInHierarchy);
+        Assert.True(card.Rect.Height > shortCard + 60f);
+
+        f.Host.Click(f.Hud.PauseFromSavePoint.GameObject);
+        Assert.False(c.PausePanel!.ActiveSelf);
+        Assert.True(c.SavePannel!.ActiveSelf);
+        Assert.Equal(Gamestate.Paused, c.State);
+        f.Host.Click(f.Hud.SaveBack.GameObject);
+        Assert.True(c.PausePanel.ActiveSelf);
+        Assert.False(c.SavePannel.ActiveSelf);
+
+        var replaced = c.TrainOnTrack;
+        f.Host.Click(f.Hud.PauseFromSavePoint.GameObject);
         f.Host.Click(f.Hud.RestartFromSave.GameObject);
-        Assert.True(f.Host.Log.Contains("SavePoint"));
+        Assert.NotSame(replaced, c.TrainOnTrack);
+        Assert.False(c.SavePannel.ActiveSelf);
+        Assert.False(c.PausePanel.ActiveSelf);
+        Assert.Equal(Gamestate.Active, c.State);
+        Assert.Equal(1f, f.Host.Engine.Time.TimeScale);
 
-        f.Hud.SavePanel.SetActive(true);
-        f.Host.Step();
-        var before = f.Controller;
+        f.Host.Click(f.Hud.Pause.GameObject);
+        f.Host.Click(f.Hud.PauseFromSavePoint.GameObject);
         f.Host.Click(f.Hud.RestartLevel.GameObject);
-        Assert.NotSame(before, f.Controller);
+        Assert.NotSame(c, f.Controller);
+    }
+
+    [Fact]
+    public void SoundSwitch_OnThePausePanel_SilencesTheLevelUntilPressedAgain_AndShowsItsState()
+    {
+        using var f = new LevelFixture().StartLevel();
+        var icon = f.Hud.SoundSwitch.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        f.Host.Click(f.Hud.Pause.GameObject);
+        Assert.Same(IconFactory.SoundOn, icon.Sprite);
+
+        f.Host.Click(f.Hud.SoundSwitch.GameObject);
+        Assert.Same(IconFactory.SoundOff, icon.Sprite);
+        f.Host.Click(f.Hud.Resume.GameObject);
+        f.Host.Step(10);
+        Assert.Equal(0f, f.Host.Engine.Audio.MasterVolume);
+
+        // A new scene's switch shows the silence that still holds.
+        f.Host.Click(f.Hud.Pause.GameObject);
+        f.Host.Click(f.Hud.Restart.GameObject);
+        f.Host.Step();
+        var again = f.Hud.SoundSwitch.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        f.Host.Click(f.Hud.Pause.GameObject);
+        Assert.Same(IconFactory.SoundOff, again.Sprite);
+
+        f.Host.Click(f.Hud.SoundSwitch.GameObject);
+        f.Host.Click(f.Hud.Resume.GameObject);
+        f.Host.Step(2);
+        Assert.Same(IconFactory.SoundOn, again.Sprite);
+        Assert.Equal(1f, f.Host.Engine.Audio.MasterVolume);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 
 public class DrivingKeysTests
 {
-    private static LevelScene Level()
+    private static LevelScene Level(bool endIntro = true)
     {
         var level = LevelScene.Start(l => l.Dress = _ =>
         {
@@ -14,9 +15,37 @@ public class DrivingKeysTests
             new GameObject("Keys").AddComponent<DrivingKeys>();
         });
         level.Step();
+        if (!endIntro) return level;
         level.EndIntro();
         level.Step();
         return level;
+    }
+
+    public enum Hold { Intro, StationStop, LevelOver }
+
+    [Theory]
+    [InlineData(Hold.Intro)]
+    [InlineData(Hold.StationStop)]
+    [InlineData(Hold.LevelOver)]
+    public void DrivingKeys_WhileTheControlsAreHidden_ReachNothing(Hold when)
+    {
+        using var level = Level(endIntro: when != Hold.Intro);
+        var c = level.Controller;
+        if (when == Hold.StationStop) c.inAction = true;
+        if (when == Hold.LevelOver) c.State = Gamestate.LevelCompleted;
+        bool freezed = c.Trainfreezed;
+
+        level.Host.KeyDown(Key.W);
+        level.Host.KeyDown(Key.H);
+        level.Host.KeyDown(Key.Space);
+        level.Host.StepSeconds(1f);
+
+        Assert.Equal(0f, level.Slider.Value);
+        Assert.Equal(0f, c.Accel);
+        Assert.False(c.soundingHorn);
+        Assert.Equal(freezed, c.Trainfreezed);
+        Assert.Equal(0, level.Host.LogCount("breakinGTrue0"));
+        Assert.True(level.Driven.Self.CurSpeed < 0.01f);
     }
 
     [Fact]

@@ -408,6 +408,39 @@ public class TrainControllerTests
     }
 
     [Fact]
+    public void StartFromSavePoint_TheReplacedTrainsDelayedCallsStop_SoOnlyTheNewTrainDrivesTheEngineSound()
+    {
+        using var level = LevelScene.Start();
+        level.Step();
+        level.EndIntro();
+        var c = level.Controller;
+        level.Throttle(1f);
+        level.Host.StepUntil("the train runs with its moving sound", () => c.Speed > 20 && level.Driven.Moving.IsPlaying, 60f);
+        var replaced = level.Driven.Self;
+        c.SavePoint = level.Host.Require("Rail").Transform;
+        level.Throttle(0f);
+
+        c.StartFromSavePoint();
+        level.Step();
+        var fresh = TrainSound.instance!;
+        Assert.NotSame(level.Driven.Sound, fresh);
+        Assert.False(replaced.IsInvoking());
+
+        // The new train stands at the save point: its engine idles, and nothing switches the moving sound on.
+        int toggles = 0;
+        bool was = fresh.IsMovingPlaying;
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            level.Step();
+            if (fresh.IsMovingPlaying != was) toggles++;
+            was = fresh.IsMovingPlaying;
+        }
+        Assert.Equal(0, toggles);
+        Assert.False(fresh.IsMovingPlaying);
+        Assert.False(level.Driven.Moving.IsPlaying);
+    }
+
+    [Fact]
     public void StartFromSavePoint_AfterACrash_PutsTheCrashCameraAway()
     {
         using var level = LevelScene.Start();

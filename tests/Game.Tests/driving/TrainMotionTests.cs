@@ -189,12 +189,10 @@ public class TrainMotionTests
     public void AiWheelSets_IgnoreThePlayersControls_AndKeepTorqueTen()
     {
         MoveTrain? ai = null;
-        testmoveDummy? dummy = null;
         using var level = Running(dress: _ =>
         {
             ai = WheelSet("AIWheels", 10f).AddComponent<MoveTrain>();
             ai.isCustomAI = true;
-            dummy = WheelSet("DummyWheels", 20f).AddComponent<testmoveDummy>();
         });
         level.Step();
 
@@ -206,8 +204,6 @@ public class TrainMotionTests
             Assert.Equal(10f, ai!.TrainSpeed);
             Assert.Equal(1.5f, ai.rb!.Mass);
             Assert.Equal(1f, ai.rb.Drag);
-            Assert.Equal(10f, dummy!.TrainSpeed);
-            Assert.Equal(1.5f, dummy.rb!.Mass);
         }
         Assert.Null(ai!.Controller);
         Assert.True(ai.rb!.Velocity.Length() > 0.5f);

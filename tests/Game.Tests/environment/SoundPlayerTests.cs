@@ -122,53 +122,71 @@ public class SoundPlayerTests
         Assert.Same(on, toggle.musicSprite.Sprite);
     }
 
-    [Fact]
-    public void SoundSwitch_InsideALevel_IsUndoneNextFrame_AndTheNextPressLeavesSoundOn()
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void InALevel_PausingSilencesForOneFrame_ButTheSoundSwitchHolds(bool switchedOff, float volumeAfter)
     {
         using var level = LevelScene.Start();
         level.Step();
         var toggle = new GameObject("SoundSwitch").AddComponent<Mute>();
+        if (switchedOff) toggle.taggleMute();
 
-        toggle.taggleMute();
-        level.Step();
-        Assert.Equal(1f, AudioListener.Volume);
-        Assert.True(Mute.mute);
+        level.Controller.PauseGame(true);
+        Assert.Equal(0f, AudioListener.Volume);
+        level.Step(2);
+        Assert.Equal(volumeAfter, AudioListener.Volume);
+        level.Controller.PauseGame(false);
+        level.Step(2);
+        Assert.Equal(volumeAfter, AudioListener.Volume);
 
+        if (!switchedOff) return;
         toggle.taggleMute();
         Assert.False(Mute.mute);
         Assert.Equal(1f, AudioListener.Volume);
     }
 
-    [Fact]
-    public void LevelStart_StopsTheCarriedOverMusic()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LevelStart_LeavesTheMusicStopped_WhetherThePlayerCameAlongOrStartsInTheLevel(bool carriedOver)
     {
-        using var level = LevelScene.Start(l => l.WithSoundPlayer = true);
+        BGSoundManager? inLevel = null;
+        using var level = LevelScene.Start(l =>
+        {
+            l.WithSoundPlayer = carriedOver;
+            if (!carriedOver) l.Dress = _ => inLevel = SoundPlayers.Build("BGSound");
+        });
         level.Step(10);
 
-        Assert.Same(level.SoundPlayer, BGSoundManager.instance);
-        Assert.False(level.SoundPlayer!.Sources[0].IsPlaying);
+        var player = carriedOver ? level.SoundPlayer : inLevel;
+        Assert.Same(player, BGSoundManager.instance);
+        Assert.False(player!.Sources[0].IsPlaying);
     }
 
-    [Fact]
-    public void DeveloperKeys_AddCoinsWhileJIsHeld_AndStepTheTimeScale()
+    [Theory]
+    [InlineData(true, 30000, 2f, 0f)]
+    [InlineData(false, 0, 1f, 1f)]
+    public void DeveloperKeys_InADevelopersRunOnly_AddCoinsWhileJIsHeld_AndStepTheTimeScale(bool developer, int coins, float afterRight, float afterLefts)
     {
         using var host = GameHosts.Start(() => SoundPlayers.Build("BGSound"));
+        host.Engine.DeveloperMode = developer;
         host.Step();
 
         host.KeyDown(Key.J);
         host.Step(3);
         host.KeyUp(Key.J);
         host.Step();
-        Assert.Equal(30000, host.Settings.GetInt("TotalMoney"));
+        Assert.Equal(coins, host.Settings.GetInt("TotalMoney"));
 
         host.PressKey(Key.Right);
         Assert.Equal(1f, Time.TimeScale);
         host.KeyDown(Key.RightControl);
         host.PressKey(Key.Right);
-        Assert.Equal(2f, Time.TimeScale);
+        Assert.Equal(afterRight, Time.TimeScale);
         host.PressKey(Key.Left);
         host.PressKey(Key.Left);
         host.PressKey(Key.Left);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(afterLefts, Time.TimeScale);
     }
 }

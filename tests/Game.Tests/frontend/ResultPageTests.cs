@@ -142,7 +142,7 @@ public class ResultPageTests
     }
 
     [Fact]
-    public void RatePanel_RatePaysAndOpensTheStore_CloseGoesOn()
+    public void RatePanel_RatePaysOnceAndOpensTheGamesPage_CloseGoesOn()
     {
         var (host, pages) = Completed(3, 1, unlocked: 10);
         using var _ = host;
@@ -152,13 +152,36 @@ public class ResultPageTests
         page.Rate();
         Assert.False(pages.RatePanel!.ActiveSelf);
         Assert.Equal(50 + 50 + 1000, host.Settings.GetInt("TotalMoney"));
-        Assert.Equal("market://details?id=com.veltrane.corvadash", LinkOpener.Requests[^1].Url);
+        Assert.Equal("market://details?id=com.veltrane.corvadash", page.StoreLink);
+        var opened = LinkOpener.Requests[^1];
+        Assert.Equal(StoreListing.WebPage, opened.Url);
+        Assert.True(opened.Accepted);
+
+        // Pressing again, here or on a later page, opens the page but pays nothing more.
+        page.Rate();
+        Assert.Equal(50 + 50 + 1000, host.Settings.GetInt("TotalMoney"));
+        Assert.Equal(2, LinkOpener.Requests.Count(r => r.Accepted));
         host.Step();
         Assert.Equal("LevelComplete", SceneManager.ActiveSceneName);
 
         page.NextLevel();
         host.Step();
         Assert.Equal("TrainSelection", SceneManager.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(false, 1000)]
+    [InlineData(true, 0)]
+    public void Rate_OnAnotherRun_PaysOnlyIfNeverPaidOnThisInstallation(bool paidBefore, int paidNow)
+    {
+        var (host, pages) = Completed(3, 1, store: h => { if (paidBefore) h.Settings.SetInt("Rate", LevelComplete.RatePaid); });
+        using var _ = host;
+
+        pages.Complete!.Rate();
+        pages.Complete.Rate();
+
+        Assert.Equal(50 + 50 + paidNow, host.Settings.GetInt("TotalMoney"));
+        Assert.Equal(LevelComplete.RatePaid, host.Settings.GetInt("Rate"));
     }
 
     [Fact]

@@ -91,20 +91,24 @@ public class UiHelperTests
     }
 
     [Fact]
-    public void NonBreakingText_TurnsEveryBlankIntoANoBreakSpace_AlsoLater()
+    public void SlidingPanel_PlayingDirectly_SlidesIntoItsPlaceAsItsPageStarts_AlsoWhilePaused()
     {
-        Text? text = null;
+        MoveUIBase? panel = null;
+        var placed = new Vector3(5, 6, 0);
         using var host = GameHosts.Start(() =>
         {
-            var canvas = UiBuilder.Canvas("Page");
-            text = UiBuilder.Label(canvas, "Tip", "mind the gap", UiPlace.Center(300, 40));
-            text.GameObject.AddComponent<NonBreakingSpaceText>();
+            var go = new GameObject("Card");
+            go.Transform.Position = placed;
+            panel = go.AddComponent<MoveUIBase>();
+            panel.yDir = true;
+            panel.addValue = 720;
+            panel.directPlay = true;
         });
-        host.Step();
-        Assert.Equal("mind\u00A0the\u00A0gap", text!.Content);
+        host.Engine.Time.TimeScale = 0f;
 
-        text.Content = "stand clear of the doors";
-
-        Assert.Equal("stand\u00A0clear\u00A0of\u00A0the\u00A0doors", text.Content);
+        host.Step(3);
+        Assert.InRange(panel!.Transform.Position.Y, placed.Y - 719f, placed.Y - 1f);
+        host.StepSeconds(0.4f);
+        Assert.Equal(placed, panel.Transform.Position);
     }
 }

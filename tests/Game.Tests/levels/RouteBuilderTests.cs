@@ -147,12 +147,12 @@ public class RouteBuilderTests : IClassFixture<SamplerBuild>
     }
 
     [Fact]
-    public void Signal_StartsAtStop_WithItsFineVolumeArmedJustPastIt()
+    public void Signal_PlacedAtRed_ShowsItsRedLamp_WithItsFineVolumeArmedJustPastIt()
     {
-        // (The signal itself puts its red lamp out when it starts; the stop state is the dark green lamp and the armed volume.)
         var signal = All<Signal>(_route.Root).Single();
         OnTrackAt(1200f, signal.Transform);
         Assert.Equal(Palette.SignalRed, signal.RedLight!.GetComponent<MeshRenderer>()!.Material!.Emission);
+        Assert.True(signal.RedLight.ActiveSelf);
         Assert.False(signal.GreenLight!.ActiveSelf);
         Assert.True(signal.FineTrigger!.ActiveSelf);
         Assert.NotNull(signal.FineTrigger.GetComponent<FineTrigger>());

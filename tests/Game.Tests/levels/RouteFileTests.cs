@@ -74,6 +74,7 @@ public class RouteFileTests
         { With("\"position\": [0, 10, 0]", "\"position\": [0, 10]"), "test.json: start.position: expected a list of three numbers [x, y, z], found a list" },
         { With("\"theme\": \"autumn\"", "\"theme\": \"desert\""), "test.json: scenery.theme: unknown value \"desert\" (expected countryside, autumn, highlands)" },
         { With("\"name\": \"Test Line\",", "\"name\": \"Test Line\", \"name\": \"Again\","), "test.json: name: appears twice" },
+        { With("{ \"kind\": \"savePoint\", \"at\": 1060 }", "{ \"kind\": \"savePoint\", \"at\": 1060 }, { \"kind\": \"signal\", \"at\": 1100, \"state\": \"amber\" }"), "test.json: events[6].state: unknown value \"amber\" (expected green, red)" },
         // reason: a level needs somewhere to end
         { With("\"name\": \"Omega\", \"platform\": 120", "\"name\": \"Omega\", \"platform\": 120, \"wrong\": true").Replace("\"name\": \"Alpha\"", "\"name\": \"Alpha\", \"wrong\": true"), "test.json: events: the route has no station to stop at (the last one ends the level)" },
         { With("{ \"kind\": \"savePoint\", \"at\": 1060 }", "{ \"kind\": \"savePoint\", \"at\": 1060 }, { \"kind\": \"bridge\", \"at\": 1070, \"river\": 20, \"length\": 40 }"), "test.json: events[5].at: 1060 is on the bridge (events[6], 1050 to 1090): lineside posts need the ground" },

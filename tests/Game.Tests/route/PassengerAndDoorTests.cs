@@ -52,6 +52,23 @@ public class PassengerAndDoorTests
         Assert.True(Vector3.Distance(LastPoint(p.PathGroup!), p.Transform.Position) < 1e-3f);
     }
 
+    [Fact]
+    public void StepIn_WithNoBoardingPoints_StillOffersTheCloseButton()
+    {
+        using var level = Boarding();
+        var p = level.Driven.Passengers[0];
+        p.Path.Clear();
+        var start = p.Transform.Position;
+
+        level.Controller.TrainOnTrack!.SendMessage("OpenAllDoors");
+        level.Host.StepGameSeconds(2.05f);
+
+        Assert.True(level.Controller.DoorCanbeClosed);
+        Assert.True(level.DoorButton.ActiveSelf);
+        Assert.Same(level.DoorSprites[1], level.DoorImage.Sprite);
+        Assert.Equal(start, p.Transform.Position);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
@@ -222,14 +239,14 @@ public class PassengerAndDoorTests
     [Fact]
     public void Patrol_StandingStill_OnlyTurnsToFaceItsTarget()
     {
-        Patrol1? walker = null;
+        Patrol? walker = null;
         using var host = GameHosts.Start(() =>
         {
             var a = Loco.Marker("Pos1", null, true).Transform;
             var b = Loco.Marker("Pos2", null, true).Transform;
             a.Position = new Vector3(0, 0, 5);
             b.Position = new Vector3(0, 0, -5);
-            walker = new GameObject("Guard").AddComponent<Patrol1>();
+            walker = new GameObject("Guard").AddComponent<Patrol>();
             walker.Pos1 = a;
             walker.Pos2 = b;
             walker.Speed = 0f;
@@ -264,38 +281,5 @@ public class PassengerAndDoorTests
         }
 
         for (int i = 1; i < targets.Count; i++) Assert.NotEqual(targets[i - 1], targets[i]);
-    }
-
-    [Fact]
-    public void SceneryCharacters_ShareTheirFlags_SoOneCallSwitchesThemAll()
-    {
-        var crowd = new List<CharacterAnimator>();
-        using var host = GameHosts.Start(() =>
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                var go = new GameObject("Bystander" + i);
-                go.AddComponent<Animator>();
-                crowd.Add(go.AddComponent<CharacterAnimator>());
-            }
-        });
-        host.Step();
-
-        crowd[0].ResetAnimatorWalk();
-        host.Step();
-        Assert.All(crowd, c => Assert.Equal(2, c._self!.GetInteger("IdleWalkRun")));
-
-        CharacterAnimator.angryAnim = true;
-        crowd[1].ResetAnimatorIdle();
-        host.Step();
-        Assert.All(crowd, c =>
-        {
-            Assert.Equal(0, c._self!.GetInteger("IdleWalkRun"));
-            Assert.Equal(7, c._self.GetInteger("IdleNumber"));
-        });
-
-        crowd[2].HumanBeingAICall();
-        host.Step();
-        Assert.All(crowd, c => Assert.Equal(1, c._self!.GetInteger("IdleWalkRun")));
     }
 }

@@ -194,6 +194,31 @@ public class RouteTriggerTests
     }
 
     [Theory]
+    [InlineData(true, 200)]
+    [InlineData(false, 300)]
+    public void Signal_StartsAsPlaced_RedShowsItsLampAndFines_GreenShowsGreen(bool placedAtStop, int xpAfterPassing)
+    {
+        Signal? signal = null;
+        var (level, probe) = Route(_ =>
+        {
+            var go = new GameObject("Signal");
+            signal = go.AddComponent<Signal>();
+            signal.RedLight = Loco.Marker("Red", go.Transform, placedAtStop);
+            signal.GreenLight = Loco.Marker("Green", go.Transform, !placedAtStop);
+            signal.FineTrigger = Stations.Box("Fine", 5f, 1f, go.Transform, Side);
+            signal.FineTrigger.AddComponent<FineTrigger>();
+            signal.FineTrigger.SetActive(placedAtStop);
+        });
+        using var __ = level;
+        level.Controller.updateXP(300);
+
+        Assert.Equal(placedAtStop, signal!.RedLight!.ActiveSelf);
+        Assert.Equal(!placedAtStop, signal.GreenLight!.ActiveSelf);
+        probe.MoveTo(level.Host, 10f);
+        Assert.Equal(xpAfterPassing, level.Controller.TotalXP);
+    }
+
+    [Theory]
     [InlineData("EngineCollider", true)]
     [InlineData("Coach", false)]
     public void StationVolume_LocksTheCabViewWhileTheEngineIsInside(string colliderName, bool locks)

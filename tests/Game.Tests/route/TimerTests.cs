@@ -36,6 +36,18 @@ public class TimerTests
         Assert.Equal(shown, level.TimerText.Content);
     }
 
+    [Theory]
+    // reason: the seconds are rounded as written in single precision (34.5), not from the binary value just below
+    [InlineData(0f, 34.499996f, "0:35")]
+    [InlineData(0f, 34.49f, "0:34")]
+    [InlineData(2f, 0.49999997f, "2:01")]
+    [InlineData(12f, 34.6f, "12:35")]
+    [InlineData(1f, 59f, "1:59")]
+    public void Format_RoundsTheSecondsAsTheyReadInSinglePrecision(float minutes, float seconds, string shown)
+    {
+        Assert.Equal(shown, Timer.Format(minutes, seconds));
+    }
+
     [Fact]
     public void Countdown_NinetySeconds_ReadsOneThirtyAtStart_AndUpdatesFiveTimesASecond()
     {

@@ -1,0 +1,37 @@
+using SignalGreen.Game;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
+
+namespace SignalGreen.Content.Ui;
+
+/// <summary>
+/// The two persistent layers over every page: the scene fader (a black screen, clear until a fade)
+/// and the notice line. Each scene that can come first builds them; later copies remove themselves.
+/// </summary>
+public static class ScreenOverlays
+{
+    public const string FaderName = "SceneFader", NoticeName = "ScreenNotice";
+
+    public static void Build()
+    {
+        var faderCanvas = UiBuilder.Canvas(FaderName, sortingOrder: 900);
+        var black = UiBuilder.Panel(faderCanvas, "Fader", UiPlace.Fill, new Color(0, 0, 0, 0), 0);
+        black.RaycastTarget = false;
+        faderCanvas.GameObject.AddComponent<SceneFader>().Fader = black;
+
+        var noticeCanvas = UiBuilder.Canvas(NoticeName, sortingOrder: 1000);
+        // Low on the screen, where pages keep clear, on a solid card so nothing behind shows through.
+        var pill = UiBuilder.Panel(noticeCanvas, "Panel", UiPlace.At(UiAnchor.Bottom, 0, 48, 560, 64), UiColors.Card, 32);
+        pill.RaycastTarget = false;
+        pill.OutlineWidth = 2f;
+        pill.OutlineColor = UiColors.Caution;
+        UiKit.Picture(pill, "Icon", IconFactory.Warning, UiPlace.At(UiAnchor.Left, 20, 0, 40, 40)).RaycastTarget = false;
+        var line = UiKit.Label(pill, "Line", "", UiPlace.Stretch(72, 0, 32, 0), 24, bold: true);
+        line.BestFit = true;
+        line.MinFontSize = 14;
+        line.RaycastTarget = false;
+        var notice = noticeCanvas.GameObject.AddComponent<ScreenNotice>();
+        notice.Panel = pill.GameObject;
+        notice.Line = line;
+    }
+}

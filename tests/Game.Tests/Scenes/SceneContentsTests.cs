@@ -1,0 +1,99 @@
+using SignalGreen.Content;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Testing;
+
+namespace SignalGreen.Game.Tests.Scenes;
+
+/// <summary>Every scene of the build list, built and started once: the game's components it holds.</summary>
+public sealed class BuiltScenes
+{
+    public readonly Dictionary<string, SortedSet<string>> Components = new(StringComparer.Ordinal);
+
+    public BuiltScenes()
+    {
+        foreach (var name in GameScenes.Catalogue().Names)
+        {
+            using var host = new HeadlessHost(GameScenes.Catalogue());
+            host.LoadScene(name);
+            host.Step();
+            var types = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (var scene in new[] { host.Engine.Scenes.ActiveScene, host.Engine.Scenes.PersistentScene })
+                foreach (var root in scene.RootObjects)
+                    foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                        if (c.GetType().Assembly == typeof(TrainController).Assembly) types.Add(c.GetType().Name);
+            Components[name] = types;
+        }
+        GameStatics.Reset();
+    }
+}
+
+/// <summary>
+/// What each scene's builder places, so a component that no scene uses shows: the table names every
+/// game component of every scene, and every component the game defines is in some scene.
+/// </summary>
+public class SceneContentsTests : IClassFixture<BuiltScenes>
+{
+    private readonly BuiltScenes _built;
+
+    public SceneContentsTests(BuiltScenes built) { _built = built; }
+
+    private static readonly string[] Page = [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(MoveUIBase)];
+
+    private static readonly string[] Level =
+    [
+        nameof(AccelLiver), nameof(BGSoundManager), nameof(Break3D), nameof(BridgeTriger), nameof(ButtonSound), nameof(CamManager),
+        nameof(CheckCollisions), nameof(CheckMouseOverUI), nameof(Civilian), nameof(CollisionManager), nameof(CutSceneEvents), nameof(Door),
+        nameof(DriverView), nameof(DrivingKeys), nameof(EngineCollision), nameof(FineTrigger), nameof(HornZone), nameof(HornZoneEnebler),
+        nameof(HornZoneMainTrigger), nameof(MoveTrain), nameof(Mute), nameof(ObjectivePopUp), nameof(ParkingSpot), nameof(Passenger),
+        nameof(Patrol), nameof(RouteGuide), nameof(SavePoint), nameof(SavePointRow), nameof(SceneFader), nameof(ScreenNotice), nameof(Signal),
+        nameof(SpeedNeedle), nameof(SpeedZone), nameof(SpeedZones), nameof(SpeedometerUI), nameof(StationTrigger), nameof(Timer),
+        nameof(TrackCameraAim), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
+        nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
+    ];
+
+    public static TheoryData<string, string[]> Expected() => new()
+    {
+        { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice)] },
+        // The level-card page stands in for the menu, the showroom and the level map.
+        { "Menu", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
+        { "TrainSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
+        { "LevelSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
+        { "Level1", Level },
+        // Level 2 has a station the train must not stop at.
+        { "Level2", [.. Level, nameof(WrongStation)] },
+        { "Level3", Level },
+        { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
+        { "LevelFail", [.. Page, nameof(LevelFail)] },
+        { "levelFailed", [.. Page, nameof(LevelFail)] },
+        { "PlatformShowcase", [] },
+        { "PhysicsShowcase", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Expected))]
+    public void Scene_PlacesExactlyTheseGameComponents(string scene, string[] components)
+    {
+        Assert.True(_built.Components.TryGetValue(scene, out var placed), $"'{scene}' is not in the build list");
+        Assert.Equal(components.Order(StringComparer.Ordinal), placed);
+    }
+
+    /// <summary>Components that no scene of ours places, each with the reason.</summary>
+    private static readonly Dictionary<string, string> Unplaced = new()
+    {
+        [nameof(ParkTriggers)] = "the second way a stop zone's volume may report; our stations report through volumes named FrontTrigger and BackTrigger",
+    };
+
+    [Fact]
+    public void TheTable_CoversEveryScene_AndEveryGameComponentIsPlacedSomewhere()
+    {
+        var listed = Expected().Select(row => (string)row[0]).ToHashSet();
+        Assert.Equal(_built.Components.Keys.Order(StringComparer.Ordinal), listed.Order(StringComparer.Ordinal));
+
+        var placed = _built.Components.Values.SelectMany(s => s).ToHashSet();
+        var unplaced = typeof(TrainController).Assembly.GetTypes()
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !placed.Contains(t.Name) && !Unplaced.ContainsKey(t.Name))
+            .Select(t => t.Name).Order(StringComparer.Ordinal).ToList();
+        Assert.True(unplaced.Count == 0, "in no scene: " + string.Join(", ", unplaced));
+        Assert.All(Unplaced.Keys, name => Assert.DoesNotContain(name, placed));
+    }
+}
