@@ -195,13 +195,13 @@ public sealed class Tour
     private void PausePanel(Autopilot pilot, TrainController c, string scene)
     {
         var pause = Widgets.BoundTo(nameof(TrainController.PauseGame), true);
-        if (pause is null) pilot.Hands.Press(DrivingKeys.Pause);
+        if (pause is null) pilot.Hands.Press(PlayerAction.Pause);
         else pilot.Hands.Tap(pause);
         Step(3);
         if (c.State != Gamestate.Paused) { Notes.Add($"{scene}: the pause button did not pause"); return; }
         Shot($"{scene}-pause-panel");
         var resume = Widgets.BoundTo(nameof(TrainController.PauseGame), false);
-        if (resume is null) pilot.Hands.Press(DrivingKeys.Pause);
+        if (resume is null) pilot.Hands.Press(PlayerAction.Pause);
         else pilot.Hands.Tap(resume);
         Step(3);
     }

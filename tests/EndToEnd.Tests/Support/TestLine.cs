@@ -130,7 +130,7 @@ internal sealed class TestLine
 
     private static void BuildLevel(TestLevel plan)
     {
-        DrivingKeys.DefineDefaults(Input.Actions);
+        ActionBindings.Load().ApplyTo(Input.Actions);
         var manager = new GameObject("GameManager");
         var c = manager.AddComponent<TrainController>();
         manager.AddComponent<Timer>();
