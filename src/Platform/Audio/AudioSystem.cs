@@ -1,4 +1,5 @@
 using System.Numerics;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Platform.Audio;
 
@@ -30,16 +31,10 @@ public sealed class AudioSystem
         public VoiceMirror Mirror;
     }
 
-    [ThreadStatic] private static AudioSystem? t_running;
-
     /// <summary>The sound of the engine running on this thread, or null.</summary>
-    internal static AudioSystem? Running
-    {
-        get => t_running;
-        set => t_running = value;
-    }
+    internal static AudioSystem? Running => RunningService<AudioSystem>.Current;
 
-    internal static AudioSystem RequireRunning() => t_running ?? throw new InvalidOperationException("No engine is running");
+    internal static AudioSystem RequireRunning() => RunningService<AudioSystem>.Require();
 
     internal AudioSystem(IAudioDevice device) { Device = device; }
 

@@ -111,10 +111,10 @@ public sealed class Engine : IDisposable
     public void MakeCurrent()
     {
         t_current = this;
-        PhysicsWorld.Running = Physics;
-        RenderWorld.Running = Render;
-        UiSystem.Running = Ui;
-        AudioSystem.Running = Audio;
+        RunningService<PhysicsWorld>.Current = Physics;
+        RunningService<RenderWorld>.Current = Render;
+        RunningService<UiSystem>.Current = Ui;
+        RunningService<AudioSystem>.Current = Audio;
     }
 
     /// <summary>Builds and starts a scene right away (the first scene of a run).</summary>
@@ -195,9 +195,9 @@ public sealed class Engine : IDisposable
         Physics.Dispose();
         if (t_current != this) return;
         t_current = null;
-        PhysicsWorld.Running = null;
-        RenderWorld.Running = null;
-        UiSystem.Running = null;
-        AudioSystem.Running = null;
+        RunningService<PhysicsWorld>.Current = null;
+        RunningService<RenderWorld>.Current = null;
+        RunningService<UiSystem>.Current = null;
+        RunningService<AudioSystem>.Current = null;
     }
 }

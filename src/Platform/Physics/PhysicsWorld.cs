@@ -22,8 +22,6 @@ public sealed class PhysicsWorld : IDisposable
     // The code paths are compiled once per process, whichever world steps first.
     private static int s_warmedUp;
 
-    [ThreadStatic] private static PhysicsWorld? t_running;
-
     private readonly TimeState _time;
     private readonly List<Collider> _colliderQueue = new();
     private readonly List<Rigidbody> _bodyQueue = new();
@@ -57,13 +55,9 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>The world of the engine running on this thread, or null.</summary>
-    internal static PhysicsWorld? Running
-    {
-        get => t_running;
-        set => t_running = value;
-    }
+    internal static PhysicsWorld? Running => RunningService<PhysicsWorld>.Current;
 
-    internal static PhysicsWorld RequireRunning() => t_running ?? throw new InvalidOperationException("No engine is running");
+    internal static PhysicsWorld RequireRunning() => RunningService<PhysicsWorld>.Require();
 
     /// <summary>Which layers collide; kept across scene loads.</summary>
     internal LayerCollisionMatrix Layers { get; } = new();

@@ -1,3 +1,4 @@
+using SignalGreen.Platform.Core;
 namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
@@ -15,16 +16,10 @@ public sealed class RenderWorld
     private readonly RenderRegistry<ParticleSystem> _particles = new();
     private readonly RenderRegistry<TextMesh> _texts = new();
 
-    [ThreadStatic] private static RenderWorld? t_running;
-
     /// <summary>The render model of the engine running on this thread, or null.</summary>
-    internal static RenderWorld? Running
-    {
-        get => t_running;
-        set => t_running = value;
-    }
+    internal static RenderWorld? Running => RunningService<RenderWorld>.Current;
 
-    internal static RenderWorld RequireRunning() => t_running ?? throw new InvalidOperationException("No engine is running");
+    internal static RenderWorld RequireRunning() => RunningService<RenderWorld>.Require();
 
     internal RenderWorld(IScreen screen) { Screen = screen; }
 

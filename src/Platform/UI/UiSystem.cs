@@ -25,16 +25,10 @@ public sealed class UiSystem
         public bool Clipped;
     }
 
-    [ThreadStatic] private static UiSystem? t_running;
-
     /// <summary>The interface of the engine running on this thread, or null.</summary>
-    internal static UiSystem? Running
-    {
-        get => t_running;
-        set => t_running = value;
-    }
+    internal static UiSystem? Running => RunningService<UiSystem>.Current;
 
-    internal static UiSystem RequireRunning() => t_running ?? throw new InvalidOperationException("No engine is running");
+    internal static UiSystem RequireRunning() => RunningService<UiSystem>.Require();
 
     internal UiSystem(InputSystem input, IScreen screen, ITextMetrics text)
     {
