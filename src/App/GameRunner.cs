@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
+using SignalGreen.Content.Scenes;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.App;
@@ -11,6 +13,9 @@ namespace SignalGreen.App;
 /// <summary>Builds the engine for the chosen backend and runs the frame loop until the game or the flags end it.</summary>
 internal static class GameRunner
 {
+    /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
+    public const int AlreadyRunningExit = 4;
+
     public static int Run(LaunchOptions o)
     {
         if (o.Tour is not null) return TourRunner.Run(o);
@@ -35,8 +40,9 @@ internal static class GameRunner
         }
 
         var wall = Stopwatch.StartNew();
-        long frames = 0;
         using var data = RunData.For(o);
+        using var folderLock = DataFolderLock.TryAcquire(data.Dir, out string? lockWarning);
+        if (folderLock is null) return AlreadyRunning(o, backend, data.Dir);
         using (backend)
         using (var engine = new Engine(new EngineOptions
         {
@@ -49,6 +55,7 @@ internal static class GameRunner
         {
             // Info lines are for tests and reports; the console shows warnings and errors unless asked.
             if (!o.Verbose) engine.Log.SinkLevel = LogLevel.Warning;
+            if (lockWarning is not null) engine.Log.Write(LogLevel.Warning, lockWarning);
             Autopilot.Autopilot? pilot = null;
             if (o.Autoplay is { } style)
             {
@@ -59,29 +66,53 @@ internal static class GameRunner
             engine.LoadFirstScene(first);
             NativeMessages.Queue(engine, o.Native);
 
-            bool shotRequested = false;
-            while (!engine.QuitRequested && !backend.CloseRequested)
-            {
-                engine.Frame();
-                frames++;
-                if (pilot is { Done: true }) break;
-                if (o.Frames is { } max && frames >= max) break;
-                if (o.Screenshot is not null)
-                {
-                    if (shotRequested) break;
-                    if (engine.Time.UnscaledTimeD >= o.After)
-                    {
-                        shotRequested = backend.SaveScreenshot(Path.GetFullPath(o.Screenshot));
-                        if (!shotRequested) { Console.Error.WriteLine("The window could not save a screenshot"); break; }
-                    }
-                }
-            }
+            long frames = Loop(engine, backend, o, pilot);
             pilot?.Detach();
             if (pilot is not null) foreach (var note in pilot.Notes) Console.WriteLine(note);
             engine.Shutdown();
-            if (o.Report is not null) RunReport.Write(o.Report, engine, first, frames, wall.Elapsed.TotalSeconds, pilot);
-            return engine.Log.ErrorCount > 0 ? 1 : 0;
+            bool reported = o.Report is null || RunReport.TryWrite(o.Report, engine, first, frames, wall.Elapsed.TotalSeconds, pilot);
+            return engine.Log.ErrorCount > 0 || !reported ? 1 : 0;
         }
+    }
+
+    /// <summary>Frames until the game quits, the window closes, or a flag's end (frames, screenshot, the autopilot done); the frame count.</summary>
+    private static long Loop(Engine engine, IPlatformBackend backend, LaunchOptions o, Autopilot.Autopilot? pilot)
+    {
+        long frames = 0;
+        bool shotRequested = false;
+        while (!engine.QuitRequested && !backend.CloseRequested)
+        {
+            engine.Frame();
+            frames++;
+            if (pilot is { Done: true }) break;
+            if (o.Frames is { } max && frames >= max) break;
+            if (o.Screenshot is not null)
+            {
+                if (shotRequested) break;
+                if (engine.Time.UnscaledTimeD >= o.After)
+                {
+                    shotRequested = backend.SaveScreenshot(Path.GetFullPath(o.Screenshot));
+                    if (!shotRequested) { Console.Error.WriteLine("The window could not save a screenshot"); break; }
+                }
+            }
+        }
+        return frames;
+    }
+
+    /// <summary>Another game holds the data folder: say so on the console and, in the window, on a page of its own until it is closed.</summary>
+    private static int AlreadyRunning(LaunchOptions o, IPlatformBackend backend, string dir)
+    {
+        Console.Error.WriteLine($"{AlreadyRunningScene.Headline}: {AlreadyRunningScene.Advice(dir)} (Or give another folder with --data-dir.)");
+        using (backend)
+        {
+            if (backend.IsHeadless) return AlreadyRunningExit;
+            using var engine = new Engine(new EngineOptions { Backend = backend, Scenes = AlreadyRunningScene.Catalogue(dir), Seed = o.Seed });
+            engine.Log.SinkLevel = LogLevel.Warning;
+            engine.LoadFirstScene(AlreadyRunningScene.Name);
+            Loop(engine, backend, o, pilot: null);
+            engine.Shutdown();
+        }
+        return AlreadyRunningExit;
     }
 
     /// <summary>One line per level played, on standard output.</summary>

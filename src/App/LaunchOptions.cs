@@ -80,7 +80,14 @@ internal sealed record LaunchOptions
         if (result.GetResult(autoplay) is not null)
         {
             string style = result.GetValue(autoplay) ?? "careful";
-            if (!Enum.TryParse<PilotStyle>(style, ignoreCase: true, out var pilot) || !Enum.IsDefined(pilot))
+            // By name only: an enum parse would also take "1" for careless.
+            PilotStyle? pilot = style.ToLowerInvariant() switch
+            {
+                "careful" => PilotStyle.Careful,
+                "careless" => PilotStyle.Careless,
+                _ => null,
+            };
+            if (pilot is null)
             {
                 Console.Error.WriteLine($"--autoplay takes 'careful' or 'careless', not '{style}'");
                 exitCode = 2;
@@ -97,7 +104,22 @@ internal sealed record LaunchOptions
         }
         if (o.Tour is not null && o.Headless) { Console.Error.WriteLine("--tour needs the window; leave out --headless"); exitCode = 2; return null; }
         if (o.Frames is <= 0) { Console.Error.WriteLine("--frames needs a positive number"); exitCode = 2; return null; }
-        if (o.After < 0) { Console.Error.WriteLine("--after needs zero or more seconds"); exitCode = 2; return null; }
+        if (!double.IsFinite(o.After) || o.After < 0) { Console.Error.WriteLine($"--after needs zero or more seconds, not {o.After}"); exitCode = 2; return null; }
+        foreach (var (flag, value) in new[] { ("--data-dir", o.DataDir), ("--report", o.Report), ("--screenshot", o.Screenshot), ("--tour", o.Tour) })
+        {
+            if (value is not null && string.IsNullOrWhiteSpace(value))
+            {
+                Console.Error.WriteLine($"{flag} needs a path, not an empty text");
+                exitCode = 2;
+                return null;
+            }
+        }
+        if (o.Report is not null && RunReport.CannotWrite(o.Report) is { } why)
+        {
+            Console.Error.WriteLine($"--report {o.Report}: {why}");
+            exitCode = 2;
+            return null;
+        }
         if (o.Screenshot is not null && o.Headless) { Console.Error.WriteLine("--screenshot needs the window; leave out --headless"); exitCode = 2; return null; }
         return o;
     }

@@ -11,7 +11,7 @@ namespace SignalGreen.App;
 /// </summary>
 internal static class RunReport
 {
-    public static void Write(string path, Engine engine, string firstScene, long frames, double wallS, Autopilot.Autopilot? pilot = null, Tour? tour = null)
+    private static void Write(string path, Engine engine, string firstScene, long frames, double wallS, Autopilot.Autopilot? pilot = null, Tour? tour = null)
     {
         var errors = new List<string>();
         foreach (var e in engine.Log.Errors) errors.Add(e.Message);
@@ -44,6 +44,46 @@ internal static class RunReport
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
         File.WriteAllText(path, JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    /// <summary>Writes the report, or says on standard error why it could not; false then.</summary>
+    public static bool TryWrite(string path, Engine engine, string firstScene, long frames, double wallS, Autopilot.Autopilot? pilot = null, Tour? tour = null)
+    {
+        try
+        {
+            Write(path, engine, firstScene, frames, wallS, pilot, tour);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The report could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Why a report could not be written to <paramref name="path"/> (checked before the run, so it is refused at once); null when it can.</summary>
+    public static string? CannotWrite(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "that is a folder; give a file name";
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (File.Exists(full))
+            {
+                using (new FileStream(full, FileMode.Open, FileAccess.Write)) { }
+            }
+            else
+            {
+                using (new FileStream(full, FileMode.CreateNew, FileAccess.Write)) { }
+                File.Delete(full);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "cannot be written: " + e.Message;
+        }
     }
 
     private static Dictionary<string, object?> Level(LevelRecord r) => new()

@@ -1,7 +1,9 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
+using SignalGreen.Content.Scenes;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Storage;
 
 namespace SignalGreen.App;
 
@@ -17,6 +19,13 @@ internal static class TourRunner
             return 3;
         }
         using var data = RunData.For(o);
+        using var folderLock = DataFolderLock.TryAcquire(data.Dir, out string? lockWarning);
+        if (folderLock is null)
+        {
+            window.Dispose();
+            Console.Error.WriteLine($"{AlreadyRunningScene.Headline}: {AlreadyRunningScene.Advice(data.Dir)} (Or leave out --data-dir: the tour then keeps its own folder.)");
+            return GameRunner.AlreadyRunningExit;
+        }
         using var backend = new TourBackend(window);
         using var engine = new Engine(new EngineOptions
         {
@@ -26,13 +35,14 @@ internal static class TourRunner
             Seed = o.Seed ?? 1,
         });
         if (!o.Verbose) engine.Log.SinkLevel = LogLevel.Warning;
+        if (lockWarning is not null) engine.Log.Write(LogLevel.Warning, lockWarning);
         var tour = new Tour(engine, backend, o.Tour!);
         tour.Run();
         engine.Shutdown();
         foreach (var picture in tour.Pictures) Console.WriteLine(picture);
         foreach (var note in tour.Notes) Console.WriteLine("note: " + note);
         Console.WriteLine($"{tour.Pictures.Count} pictures, {tour.Frames} frames");
-        if (o.Report is not null) RunReport.Write(o.Report, engine, engine.Scenes.Catalogue.NameAt(0), tour.Frames, 0, tour: tour);
-        return engine.Log.ErrorCount > 0 ? 1 : 0;
+        bool reported = o.Report is null || RunReport.TryWrite(o.Report, engine, engine.Scenes.Catalogue.NameAt(0), tour.Frames, 0, tour: tour);
+        return engine.Log.ErrorCount > 0 || !reported ? 1 : 0;
     }
 }

@@ -13,10 +13,10 @@ internal static class WindowBackend
 
     private static IPlatformBackend? Open(out string? why, bool sound)
     {
-        // Without a display the window library would crash the process; say so instead.
-        if (!RaylibBackend.HasDisplay())
+        // Without a display that answers, the window library would crash the process; say so instead.
+        if (DisplayProbe.Problem is { } problem)
         {
-            why = "No display found. Run with --headless, or under a virtual display: " +
+            why = problem + " Run with --headless, or under a virtual display: " +
                   "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/App";
             return null;
         }

@@ -41,7 +41,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         options ??= new RaylibBackendOptions();
         if (!HasDisplay())
-            throw new InvalidOperationException("No display: set DISPLAY (or run under xvfb-run), or use the headless mode");
+            throw new InvalidOperationException(DisplayProbe.Problem + " Set DISPLAY (or run under xvfb-run), or use the headless mode");
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -61,13 +61,8 @@ public sealed class RaylibBackend : IPlatformBackend
         _audio = audioFactory?.Invoke() ?? NullAudioDevice.Instance;
     }
 
-    /// <summary>True when a window can open here: always off Linux; on Linux when DISPLAY or WAYLAND_DISPLAY is set.</summary>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>True when a window can open here (<see cref="DisplayProbe"/> asks the display; its <see cref="DisplayProbe.Problem"/> says why not).</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem is null;
 
     public bool IsHeadless => false;
     public IFrameClock Clock { get; } = new MonotonicClock();

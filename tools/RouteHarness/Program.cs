@@ -31,6 +31,14 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
+RouteFile routeFile;
+try { routeFile = fromFile is null ? RouteFile.Load(level) : RouteFile.ReadFile(fromFile); }
+catch (RouteFormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
@@ -43,7 +51,7 @@ long buildMs = 0;
 var scenes = GameStatics.NewBuildList().Add("Route", () =>
 {
     var sw = Stopwatch.StartNew();
-    route = RouteBuilder.Build(fromFile is null ? RouteFile.Load(level) : RouteFile.Parse(File.ReadAllText(fromFile), Path.GetFileName(fromFile)));
+    route = RouteBuilder.Build(routeFile);
     buildMs = sw.ElapsedMilliseconds;
     if (withTrain)
     {
@@ -62,6 +70,11 @@ using var engine = new Engine(new EngineOptions { Backend = backend, Scenes = sc
 engine.Time.TargetFrameRate = 0;
 engine.LoadFirstScene("Route");
 engine.Frame();
+if (route is null)
+{
+    Console.Error.WriteLine($"{routeFile.FileName} could not be built (the log above says why)");
+    return 1;
+}
 Console.WriteLine($"level {level}: {route!.File.Length:0} m built in {buildMs} ms; {route.Stats}");
 Directory.CreateDirectory(output);
 

@@ -94,6 +94,17 @@ public sealed class RouteFile
         return Parse(reader.ReadToEnd(), fileName);
     }
 
+    /// <summary>Reads and checks a route file from disk; a file longer than a route can be is refused unread.</summary>
+    public static RouteFile ReadFile(string path)
+    {
+        string fileName = System.IO.Path.GetFileName(path);
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new RouteFormatException(fileName, "", "there is no such file");
+        if (info.Length > RouteLimits.MaxFileSize)
+            throw new RouteFormatException(fileName, "", $"the file is {info.Length} bytes long, more than a route can be ({RouteLimits.MaxFileSize})");
+        return Parse(File.ReadAllText(path), fileName);
+    }
+
     /// <summary>Checks and reads route text; <paramref name="fileName"/> names it in errors.</summary>
     public static RouteFile Parse(string json, string fileName) => RouteFileReader.Read(json, fileName);
 

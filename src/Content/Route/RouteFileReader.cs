@@ -4,7 +4,11 @@ using System.Text.Json;
 
 namespace SignalGreen.Content;
 
-/// <summary>Reads route text strictly: the first problem found stops the reading with a clear message.</summary>
+/// <summary>
+/// Reads route text strictly: the first problem found stops the reading with a clear message. Every
+/// number is read through its range in <see cref="RouteLimits"/>, and lists and texts have bounds, so
+/// what passes can always be built.
+/// </summary>
 internal static class RouteFileReader
 {
     /// <summary>Track that must lie straight behind a train standing at the start or at a save point.</summary>
@@ -58,6 +62,8 @@ internal static class RouteFileReader
 
     public static RouteFile Read(string json, string file)
     {
+        if (json.Length > RouteLimits.MaxFileSize)
+            throw new RouteFormatException(file, "", $"the file is {json.Length} characters long, more than a route can be ({RouteLimits.MaxFileSize})");
         JsonDocument doc;
         try
         {
@@ -88,13 +94,16 @@ internal static class RouteFileReader
 
             var start = f.Object("start", new[] { "position", "heading", "trainAt", "station" }, "the start")
                 ?? throw Error("start", "missing (the start needs a position)");
-            var position = start.Vector("position");
-            float heading = start.Number("heading", 0f);
-            float trainAt = start.Number("trainAt", 80f);
+            var position = start.Vector("position", RouteLimits.Coordinate, RouteLimits.Elevation);
+            float heading = start.Number("heading", RouteLimits.Heading, 0f);
+            float trainAt = start.Number("trainAt", RouteLimits.TrainAt, 80f);
             string startStation = start.Text("station", name);
-            if (trainAt < TrainLength) throw Error("start.trainAt", $"{Num(trainAt)} leaves no room for the coaches (at least {Num(TrainLength)} m)");
 
             var track = ReadTrack(f);
+            float total = 0f;
+            foreach (var piece in track) total += piece.Length;
+            if (!RouteLimits.RouteLength.Contains(total))
+                throw Error("track", $"the pieces make {Metres(total)} m of line; a route is {RouteLimits.RouteLength} long");
             _path = RouteGeometry.Lay(position, heading, track, out int[] starts);
             var pieceStarts = Array.ConvertAll(starts, i => _path.DistanceAt(i));
             if (trainAt > _path.Length) throw PastEnd("start.trainAt", trainAt);
@@ -105,7 +114,7 @@ internal static class RouteFileReader
             if (f.Object("scenery", new[] { "theme", "seed" }, "the scenery") is { } scenery)
             {
                 theme = scenery.Choice("theme", Themes, SceneryTheme.Countryside);
-                seed = scenery.Whole("seed", seed);
+                seed = scenery.Whole("seed", RouteLimits.Seed, seed);
             }
             var timeOfDay = f.Choice("timeOfDay", Times, TimeOfDay.Day);
             var weather = f.Choice("weather", Weathers, Weather.Clear);
@@ -118,18 +127,13 @@ internal static class RouteFileReader
         {
             var f = root.Object("level", new[] { "timeLimit", "threeStarXp", "reward" }, "the level")
                 ?? throw Error("level", "missing (a route needs its time limit, three-star XP and reward)");
-            int time = f.Whole("timeLimit", null);
-            if (time < 60) throw Error("level.timeLimit", $"{time} s is under a minute");
-            int xp = f.Whole("threeStarXp", null);
-            if (xp <= 0) throw Error("level.threeStarXp", $"{xp} must be greater than 0");
-            int reward = f.Whole("reward", null);
-            if (reward < 0) throw Error("level.reward", $"{reward} is negative");
-            return new LevelRules(time, xp, reward);
+            return new LevelRules(f.Whole("timeLimit", RouteLimits.TimeLimit, null), f.Whole("threeStarXp", RouteLimits.ThreeStarXp, null),
+                f.Whole("reward", RouteLimits.Reward, null));
         }
 
         private List<TrackPiece> ReadTrack(Fields root)
         {
-            var items = root.List("track") ?? throw Error("track", "missing (a route needs track pieces)");
+            var items = root.List("track", RouteLimits.MaxTrackPieces) ?? throw Error("track", "missing (a route needs track pieces)");
             if (items.Count == 0) throw Error("track", "is empty (a route needs track pieces)");
             var pieces = new List<TrackPiece>(items.Count);
             for (int i = 0; i < items.Count; i++)
@@ -141,8 +145,8 @@ internal static class RouteFileReader
                     case "straight":
                     {
                         var f = new Fields(this, at, items[i], new[] { "kind", "length", "rise" }, "a straight");
-                        float length = f.Positive("length");
-                        float rise = f.Number("rise", 0f);
+                        float length = f.Number("length", RouteLimits.StraightLength, null);
+                        float rise = f.Number("rise", RouteLimits.Rise, 0f);
                         CheckGrade(at, rise, length);
                         pieces.Add(TrackPiece.Straight(length, rise));
                         break;
@@ -150,12 +154,10 @@ internal static class RouteFileReader
                     case "curve":
                     {
                         var f = new Fields(this, at, items[i], new[] { "kind", "radius", "angle", "direction", "rise" }, "a curve");
-                        float radius = f.Positive("radius");
-                        if (radius < 80f) throw Error(at + ".radius", $"{Num(radius)} is too tight for the trains (at least 80 m)");
-                        float angle = f.Positive("angle");
-                        if (angle > 180f) throw Error(at + ".angle", $"{Num(angle)} turns more than 180 degrees (split the curve)");
+                        float radius = f.Number("radius", RouteLimits.CurveRadius, null);
+                        float angle = f.Number("angle", RouteLimits.CurveAngle, null);
                         var direction = f.Choice<TurnDirection>("direction", Turns, null);
-                        float rise = f.Number("rise", 0f);
+                        float rise = f.Number("rise", RouteLimits.Rise, 0f);
                         var piece = TrackPiece.Curve(radius, angle, direction, rise);
                         CheckGrade(at, rise, piece.Length);
                         pieces.Add(piece);
@@ -178,7 +180,7 @@ internal static class RouteFileReader
 
         private List<RouteEvent> ReadEvents(Fields root, float trainAt)
         {
-            var items = root.List("events") ?? throw Error("events", "missing (a route needs at least its stations)");
+            var items = root.List("events", RouteLimits.MaxEvents) ?? throw Error("events", "missing (a route needs at least its stations)");
             var events = new List<(RouteEvent Event, int Index)>(items.Count);
             for (int i = 0; i < items.Count; i++)
             {
@@ -203,9 +205,7 @@ internal static class RouteFileReader
                 {
                     float d = f.Distance("at");
                     string name = f.Text("name", null);
-                    if (name.Length == 0) throw Error(at + ".name", "is empty");
-                    var s = new StationEvent(d, name, f.Positive("stopZone", 30f), f.Positive("platform", 100f), f.Flag("wrong", false));
-                    if (s.Platform < TrainLength + 10f) throw Error(at + ".platform", $"{Num(s.Platform)} is shorter than the train (at least {Num(TrainLength + 10f)} m)");
+                    var s = new StationEvent(d, name, f.Number("stopZone", RouteLimits.StopZone, 30f), f.Number("platform", RouteLimits.Platform, 100f), f.Flag("wrong", false));
                     if (s.StopZone > s.Platform) throw Error(at + ".stopZone", $"{Num(s.StopZone)} is longer than the platform ({Num(s.Platform)} m)");
                     if (s.PlatformFrom < 0f) throw Error(at + ".at", $"the platform would begin {Num(-s.PlatformFrom)} m before the route does");
                     if (s.PlatformTo > length - 20f) throw Error(at + ".at", $"the platform would run past the end of the route ({Metres(length)} m; keep 20 m for the buffer stop)");
@@ -214,16 +214,14 @@ internal static class RouteFileReader
                 case "speedLimit":
                 {
                     float d = f.Distance("at");
-                    int limit = f.Whole("limit", null);
-                    if (limit < 5 || limit > 300) throw Error(at + ".limit", $"{limit} is not a speed limit (5 to 300)");
+                    int limit = f.Whole("limit", RouteLimits.SpeedLimit, null);
                     return new SpeedLimitEvent(d, limit);
                 }
                 case "xp":
                 {
                     float d = f.Distance("at");
-                    int count = f.Whole("count", 1);
-                    if (count < 1) throw Error(at + ".count", $"{count} must be at least 1");
-                    var e = new XpEvent(d, count, f.Positive("spacing", 25f));
+                    int count = f.Whole("count", RouteLimits.XpCount, 1);
+                    var e = new XpEvent(d, count, f.Number("spacing", RouteLimits.XpSpacing, 25f));
                     if (e.End > length) throw Error(at + ".count", $"the row of {count} runs to {Num(e.End)}, past the end of the route ({Metres(length)} m)");
                     return e;
                 }
@@ -231,15 +229,15 @@ internal static class RouteFileReader
                 {
                     float from = f.Distance("from");
                     float to = f.Distance("to");
-                    if (to <= from + 20f) throw Error(at + ".to", $"{Num(to)} must lie at least 20 m after from ({Num(from)})");
+                    if (to <= from + (float)RouteLimits.HornLength.Min) throw Error(at + ".to", $"{Num(to)} must lie at least {NumberRange.Show(RouteLimits.HornLength.Min)} m after from ({Num(from)})");
+                    if (to - from > RouteLimits.HornLength.Max) throw Error(at + ".to", $"the zone from {Num(from)} to {Num(to)} is longer than a horn zone can be (at most {NumberRange.Show(RouteLimits.HornLength.Max)} m)");
                     return new HornZoneEvent(from, to);
                 }
                 case "crossing":
                 {
                     float d = f.Distance("at");
-                    float angle = f.Number("angle", 90f);
-                    if (angle < 30f || angle > 150f) throw Error(at + ".angle", $"{Num(angle)} must be between 30 and 150 degrees");
-                    return new CrossingEvent(d, angle, f.Positive("width", 6f));
+                    float angle = f.Number("angle", RouteLimits.CrossingAngle, 90f);
+                    return new CrossingEvent(d, angle, f.Number("width", RouteLimits.CrossingWidth, 6f));
                 }
                 case "signal":
                     return new SignalEvent(f.Distance("at"), f.Choice("state", SignalStates, false));
@@ -256,21 +254,20 @@ internal static class RouteFileReader
                     var side = RouteSide.Right;
                     if (f.Object("view", new[] { "ahead", "side", "offset", "height" }, "a viewpoint") is { } v)
                     {
-                        ahead = v.Number("ahead", ahead);
+                        ahead = v.Number("ahead", RouteLimits.ViewAhead, ahead);
                         side = v.Choice("side", Sides, side);
-                        offset = v.Positive("offset", offset);
-                        height = v.Positive("height", height);
+                        offset = v.Number("offset", RouteLimits.ViewOffset, offset);
+                        height = v.Number("height", RouteLimits.ViewHeight, height);
                     }
                     return new WayPointEvent(d, ahead, side, offset, height);
                 }
                 case "bridge":
                 {
                     float d = f.Distance("at");
-                    float river = f.Positive("river", 24f);
-                    float span = f.Positive("length", river + 40f);
+                    float river = f.Number("river", RouteLimits.River, 24f);
+                    float span = f.Number("length", RouteLimits.BridgeLength, river + 40f);
                     if (span < river + 16f) throw Error(at + ".length", $"{Num(span)} is too short to cross a river of {Num(river)} m (at least {Num(river + 16f)} m)");
-                    float angle = f.Number("angle", 90f);
-                    if (angle < 45f || angle > 135f) throw Error(at + ".angle", $"{Num(angle)} must be between 45 and 135 degrees");
+                    float angle = f.Number("angle", RouteLimits.BridgeAngle, 90f);
                     var b = new BridgeEvent(d, span, river, angle);
                     if (b.From < 0f || b.End > length) throw Error(at + ".length", $"the bridge ({Num(b.From)} to {Num(b.End)}) must lie on the route (0 to {Metres(length)} m)");
                     return b;
@@ -279,8 +276,8 @@ internal static class RouteFileReader
                 {
                     float d = f.Distance("at");
                     var side = f.Choice<RouteSide>("side", Sides, null);
-                    float offset = f.Positive("offset");
-                    float radius = f.Positive("radius");
+                    float offset = f.Number("offset", RouteLimits.LakeOffset, null);
+                    float radius = f.Number("radius", RouteLimits.LakeRadius, null);
                     if (offset < radius + 40f) throw Error(at + ".offset", $"{Num(offset)} would bring the lake onto the track (at least radius + 40 = {Num(radius + 40f)} m)");
                     return new LakeEvent(d, side, offset, radius);
                 }
@@ -289,8 +286,7 @@ internal static class RouteFileReader
                     float d = f.Distance("at");
                     var what = f.Choice<PropKind>("object", Props, null);
                     var side = f.Choice<RouteSide>("side", Sides, null);
-                    float offset = f.Positive("offset");
-                    if (offset < 15f) throw Error(at + ".offset", $"{Num(offset)} is too close to the track (at least 15 m)");
+                    float offset = f.Number("offset", RouteLimits.PropOffset, null);
                     return new PropEvent(d, what, side, offset);
                 }
                 default:
@@ -383,10 +379,12 @@ internal static class RouteFileReader
         return (int)(h & 0x7FFFFFFF);
     }
 
+    private static string Short(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
     private static string Describe(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => $"\"{e.GetString()}\"",
-        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.String => $"\"{Short(e.GetString()!)}\"",
+        JsonValueKind.Number => Short(e.GetRawText()),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",
@@ -430,40 +428,41 @@ internal static class RouteFileReader
 
         private bool Get(string name, out JsonElement e) => _values.TryGetValue(name, out e) && e.ValueKind != JsonValueKind.Undefined;
 
-        public float Number(string name, float? fallback)
+        /// <summary>A number within <paramref name="range"/>; <paramref name="fallback"/> when the field is absent (null: it is required).</summary>
+        public float Number(string name, NumberRange range, float? fallback)
         {
             if (!Get(name, out var e))
                 return fallback ?? throw _r.Fail(Sub(name), "missing");
-            if (e.ValueKind != JsonValueKind.Number) throw _r.Fail(Sub(name), $"expected a number, found {Describe(e)}");
-            double v = e.GetDouble();
-            if (!double.IsFinite(v) || Math.Abs(v) > 1e6) throw _r.Fail(Sub(name), $"{e.GetRawText()} is out of range");
+            double v = Finite(Sub(name), e);
+            if (range.Problem(v) is { } problem) throw _r.Fail(Sub(name), problem);
             return (float)v;
-        }
-
-        public float Number(string name) => Number(name, null);
-
-        public float Positive(string name, float? fallback = null)
-        {
-            float v = Number(name, fallback);
-            if (v <= 0f) throw _r.Fail(Sub(name), $"{Num(v)} must be greater than 0");
-            return v;
         }
 
         /// <summary>A distance along the route: from 0 to its end.</summary>
         public float Distance(string name)
         {
-            float v = Number(name, null);
-            if (v < 0f) throw _r.Fail(Sub(name), $"{Num(v)} is before the start of the route");
-            if (v > _r.RouteLength) throw _r.PastEnd(Sub(name), v);
+            if (!Get(name, out var e)) throw _r.Fail(Sub(name), "missing");
+            double v = Finite(Sub(name), e);
+            if (v < 0) throw _r.Fail(Sub(name), $"{NumberRange.Show(v)} is before the start of the route");
+            if (v > _r.RouteLength) throw _r.PastEnd(Sub(name), (float)v);
+            return (float)v;
+        }
+
+        private double Finite(string field, JsonElement e)
+        {
+            if (e.ValueKind != JsonValueKind.Number) throw _r.Fail(field, $"expected a number, found {Describe(e)}");
+            if (!e.TryGetDouble(out double v) || !double.IsFinite(v) || Math.Abs(v) > float.MaxValue)
+                throw _r.Fail(field, $"{Describe(e)} is not a number a route can use");
             return v;
         }
 
-        public int Whole(string name, int? fallback)
+        public int Whole(string name, NumberRange range, int? fallback)
         {
             if (!Get(name, out var e))
                 return fallback ?? throw _r.Fail(Sub(name), "missing");
             if (e.ValueKind != JsonValueKind.Number) throw _r.Fail(Sub(name), $"expected a whole number, found {Describe(e)}");
-            if (!e.TryGetInt32(out int v)) throw _r.Fail(Sub(name), $"{e.GetRawText()} is not a whole number");
+            if (!e.TryGetInt32(out int v)) throw _r.Fail(Sub(name), $"{Describe(e)} is not a whole number");
+            if (range.Problem(v) is { } problem) throw _r.Fail(Sub(name), problem);
             return v;
         }
 
@@ -483,7 +482,10 @@ internal static class RouteFileReader
             if (!Get(name, out var e))
                 return fallback ?? throw _r.Fail(Sub(name), "missing");
             if (e.ValueKind != JsonValueKind.String) throw _r.Fail(Sub(name), $"expected a text, found {Describe(e)}");
-            return e.GetString()!;
+            string text = e.GetString()!;
+            if (text.Trim().Length == 0) throw _r.Fail(Sub(name), "is empty");
+            if (text.Length > RouteLimits.MaxNameLength) throw _r.Fail(Sub(name), $"is {text.Length} characters long (at most {RouteLimits.MaxNameLength})");
+            return text;
         }
 
         public T Choice<T>(string name, Dictionary<string, T> options, T? fallback) where T : struct
@@ -497,7 +499,8 @@ internal static class RouteFileReader
             return v;
         }
 
-        public Vector3 Vector(string name)
+        /// <summary>[x, y, z]: x and z within <paramref name="across"/>, y within <paramref name="up"/>.</summary>
+        public Vector3 Vector(string name, NumberRange across, NumberRange up)
         {
             if (!Get(name, out var e)) throw _r.Fail(Sub(name), "missing");
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
@@ -505,9 +508,10 @@ internal static class RouteFileReader
             Span<float> v = stackalloc float[3];
             for (int i = 0; i < 3; i++)
             {
-                var c = e[i];
-                if (c.ValueKind != JsonValueKind.Number) throw _r.Fail($"{Sub(name)}[{i}]", $"expected a number, found {Describe(c)}");
-                v[i] = (float)c.GetDouble();
+                string field = $"{Sub(name)}[{i}]";
+                double c = Finite(field, e[i]);
+                if ((i == 1 ? up : across).Problem(c) is { } problem) throw _r.Fail(field, problem);
+                v[i] = (float)c;
             }
             return new Vector3(v[0], v[1], v[2]);
         }
@@ -515,10 +519,12 @@ internal static class RouteFileReader
         public Fields? Object(string name, string[] allowed, string what) =>
             Get(name, out var e) ? new Fields(_r, Sub(name), e, allowed, what) : null;
 
-        public List<JsonElement>? List(string name)
+        public List<JsonElement>? List(string name, int maxCount)
         {
             if (!Get(name, out var e)) return null;
             if (e.ValueKind != JsonValueKind.Array) throw _r.Fail(Sub(name), $"expected a list, found {Describe(e)}");
+            int count = e.GetArrayLength();
+            if (count > maxCount) throw _r.Fail(Sub(name), $"has {count} entries (at most {maxCount})");
             return e.EnumerateArray().ToList();
         }
     }

@@ -28,7 +28,7 @@ public sealed class MoveTrain : Behaviour
 
     protected override void Start()
     {
-        power = EnginePower(StoredKeys.SelTrain.Get());
+        power = EnginePower(StoredKeys.SelectedLocomotive());
         if (!isCustomAI) Controller = GameObject.Find("GameManager")?.GetComponent<TrainController>();
         if (rb is not null)
         {

@@ -116,9 +116,11 @@ public sealed class TrainController : Behaviour
         soundingHorn = false;
         instance = this;
 
-        SelTrain = StoredKeys.SelTrain.Get();
-        // A level started on its own (no showroom visit) has no stored choice: drive locomotive 1.
-        if (SelTrain == 0) SelTrain = 1;
+        // A level started on its own (no showroom visit) has no stored choice, and a stored value may
+        // be no locomotive's number at all: both drive locomotive 1.
+        SelTrain = StoredKeys.SelectedLocomotive();
+        int stored = StoredKeys.SelTrain.Get();
+        if (stored != SelTrain && stored != 0) Log.Warning($"Stored locomotive {stored} does not exist; driving locomotive 1");
         if (SelTrain > Trains.Length)
         {
             Log.Warning($"Stored locomotive {SelTrain} is not in this level; driving locomotive 1");

@@ -36,7 +36,7 @@ public sealed class TrainSelfControll : Behaviour
     protected override void Start()
     {
         Log.Info($"MaxSpeed{MaxSpeed}");
-        _speedFactor = StoredKeys.SelTrain.Get() < 3 ? 4.5f : 5f;
+        _speedFactor = SpeedFactorFor(StoredKeys.SelectedLocomotive());
         InvokeRepeating(nameof(TrackTheSpeed), 2f, 1f);
     }
 

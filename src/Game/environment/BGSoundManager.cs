@@ -44,7 +44,7 @@ public sealed class BGSoundManager : Behaviour
     protected override void Update()
     {
         if (!Application.DeveloperMode) return;
-        if (Input.GetKey(Key.J)) StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + 10000);
+        if (Input.GetKey(Key.J)) StoredKeys.TotalMoney.Add(10000);
         if (Input.GetKey(Key.RightControl))
         {
             if (Input.GetKeyDown(Key.Left))

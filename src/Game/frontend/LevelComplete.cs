@@ -45,7 +45,7 @@ public sealed class LevelComplete : Behaviour
             music.StopEffects();
         }
 
-        LevelsUnlocked = StoredKeys.LevelsUnlocked.Get();
+        LevelsUnlocked = StoredKeys.UnlockedLevel();
         var run = TrainController.instance;
         if (run is not null)
         {
@@ -58,7 +58,7 @@ public sealed class LevelComplete : Behaviour
         int full = curLevel >= 1 && curLevel <= Money.Length ? Money[curLevel - 1] : 0;
         Reward = RewardFor(full, starsCollected);
         if (curLevel >= 1 && curLevel <= Money.Length) Money[curLevel - 1] = Reward;
-        StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + Reward);
+        StoredKeys.TotalMoney.Add(Reward);
 
         StarsArray = StoredKeys.StarsSaved.Get();
         if (StarsArray.Length < curLevel) Array.Resize(ref StarsArray, Math.Max(50, curLevel));
@@ -115,7 +115,7 @@ public sealed class LevelComplete : Behaviour
         RatePanel?.SetActive(false);
         if (StoredKeys.Rate.Get() != RatePaid)
         {
-            StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + 1000);
+            StoredKeys.TotalMoney.Add(1000);
             StoredKeys.Rate.Set(RatePaid);
         }
         Log.Info($"Store listing {StoreLink} opens as {StorePage}");
@@ -126,7 +126,7 @@ public sealed class LevelComplete : Behaviour
 
     public void CloseFreeGift()
     {
-        StoredKeys.TotalMoney.Set(StoredKeys.TotalMoney.Get() + 500);
+        StoredKeys.TotalMoney.Add(500);
         FreeGift?.SetActive(false);
     }
 

@@ -26,7 +26,7 @@ public sealed class LevelPicker : Behaviour
             stars = new int[50];
             StoredKeys.StarsSaved.Set(stars);
         }
-        int unlocked = StoredKeys.LevelsUnlocked.Get();
+        int unlocked = StoredKeys.UnlockedLevel();
         for (int i = 0; i < Locks.Length; i++) Locks[i]?.SetActive(i + 1 > unlocked);
         for (int i = 0; i < Stars.Length; i++)
             for (int s = 0; s < Stars[i].Length; s++) Stars[i][s]?.SetActive(i < stars.Length && s < stars[i]);
@@ -35,7 +35,7 @@ public sealed class LevelPicker : Behaviour
 
     public void Play(int level)
     {
-        if (level > StoredKeys.LevelsUnlocked.Get()) return;
+        if (level > StoredKeys.UnlockedLevel()) return;
         Loading.LevelToGO = LevelSceneName.Of(level);
         SceneManager.LoadScene("Loading");
     }

@@ -12,6 +12,9 @@ public sealed class IntKey
 
     public int Get() => Settings.GetInt(Name, Absent);
     public void Set(int value) => Settings.SetInt(Name, value);
+
+    /// <summary>Adds to the stored value; the sum stops at the integer's ends instead of wrapping round (coins near the maximum stay there).</summary>
+    public void Add(int amount) => Set((int)Math.Clamp((long)Get() + amount, int.MinValue, int.MaxValue));
     public bool Exists => Settings.HasKey(Name);
     public override string ToString() => Name;
 }

@@ -16,6 +16,16 @@ public static class StoredKeys
     public static readonly IntKey SelTrain = new("SelTrain");
 
     public const int LocomotiveCount = 6;
+
+    /// <summary>The locomotive to drive: "SelTrain", or locomotive 1 when what is stored is no locomotive's number (absent, hand-edited or damaged).</summary>
+    public static int SelectedLocomotive()
+    {
+        int n = SelTrain.Get();
+        return n >= 1 && n <= LocomotiveCount ? n : 1;
+    }
+
+    /// <summary>The highest playable level: "0LevelsUnlocked", read as 1 when it is below 1 (level 1 is always open).</summary>
+    public static int UnlockedLevel() => Math.Max(1, LevelsUnlocked.Get());
     private static readonly IntKey[] TrainStatusKeys = BuildTrainStatus();
 
     /// <summary>"TrainStatus" + number: 1 when the locomotive is owned.</summary>

@@ -113,12 +113,19 @@ internal static class Messages
         return false;
     }
 
-    private static Handler? Build(Type type, string name)
+    /// <summary>The operation a message of that name runs on a component of <paramref name="type"/>, with or without an argument; null when none answers.</summary>
+    public static MethodInfo? Receiver(Type type, string name, bool hasArg)
     {
+        FindHandlers(type, name, out var none, out var one);
+        return hasArg && one is not null ? one : none ?? one;
+    }
+
+    private static void FindHandlers(Type type, string name, out MethodInfo? none, out MethodInfo? one)
+    {
+        none = one = null;
         // Messages are for game behaviours: an engine component's own operations (a sound's "Stop",
         // say) never answer a game message of the same name.
-        if (type.Assembly == typeof(Messages).Assembly) return null;
-        MethodInfo? none = null, one = null;
+        if (type.Assembly == typeof(Messages).Assembly) return;
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -129,6 +136,11 @@ internal static class Messages
                 else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) one ??= m;
             }
         }
+    }
+
+    private static Handler? Build(Type type, string name)
+    {
+        FindHandlers(type, name, out var none, out var one);
         if (none is null && one is null) return null;
         var h = new Handler();
         var comp = Expression.Parameter(typeof(Component), "c");

@@ -50,13 +50,14 @@ public sealed class Engine : IDisposable
         Dates = new DateClock();
         DataDir = options.DataDir;
         DeveloperMode = options.DeveloperMode;
-        Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName));
+        Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName), options.StoreFiles ?? StoreFiles.Disk);
         Scenes = new SceneSystem(this, options.Scenes);
         Physics = new PhysicsWorld(Time);
         Render = new RenderWorld(Backend);
         Ui = new UiSystem(Input, Backend, Backend.Text);
         Audio = new AudioSystem(Backend.Audio);
         Packages = new PackageServices(this);
+        SaveNotice = new SaveNotice(this);
         MakeCurrent();
     }
 
@@ -74,6 +75,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The packages' state: the publisher SDK, the native layer's queue, links, the sky in force.</summary>
     public PackageServices Packages { get; }
+
+    /// <summary>The banner that tells the player when progress cannot be kept in its file.</summary>
+    public SaveNotice SaveNotice { get; }
     public RandomSource Random { get; }
     public DateClock Dates { get; }
     public string? DataDir { get; }
@@ -134,6 +138,7 @@ public sealed class Engine : IDisposable
         var time = Time;
         time.BeginFrame(Clock.NextFrame(), Clock.Now);
         Log.Frame = time.FrameCount;
+        Log.Tick(Clock.Now);
 
         Backend.PollInput(_raw);
         InputFilter?.Invoke(_raw);

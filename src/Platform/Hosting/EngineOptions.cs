@@ -1,5 +1,6 @@
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Storage;
 
 namespace SignalGreen.Platform.Hosting;
 
@@ -14,6 +15,9 @@ public sealed class EngineOptions
 
     /// <summary>Seed of the engine's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Test seam: the file operations of the settings store (a disk that fails on demand).</summary>
+    internal StoreFiles? StoreFiles { get; init; }
 
     /// <summary>A developer's run: developer aids (cheat keys and the like) are live. Off in a player's build.</summary>
     public bool DeveloperMode { get; init; }

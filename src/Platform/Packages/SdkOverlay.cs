@@ -18,7 +18,8 @@ public sealed class SdkOverlay : ISdkOverlayPresenter
 
     public const string ServiceText =
         "Something not working? Your progress is saved in settings.json in the game's data folder " +
-        "(see the README); a damaged file is kept aside as settings.json.corrupt and the game starts fresh. " +
+        "(see the README); a damaged file is read as far as it can be and a copy is kept beside it " +
+        "(settings.json.corrupt, settings.json.corrupt-2, ...). " +
         "Send that file with a short note of what happened to the studio and we will help.";
 
     private GameObject? _root;

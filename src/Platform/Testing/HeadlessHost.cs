@@ -28,7 +28,12 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="quiet">keep log lines off standard error (they are still kept)</param>
     /// <param name="audio">a sound device to drive (a recording one in tests), disposed with the host; none by default</param>
     public HeadlessHost(SceneCatalogue scenes, string? dataDir = null, int seed = 1, bool quiet = true, int width = 1280, int height = 720,
-        IAudioDevice? audio = null)
+        IAudioDevice? audio = null) : this(scenes, dataDir, seed, quiet, width, height, audio, null)
+    {
+    }
+
+    /// <param name="files">the settings store's file operations (a disk that fails on demand)</param>
+    internal HeadlessHost(SceneCatalogue scenes, string? dataDir, int seed, bool quiet, int width, int height, IAudioDevice? audio, StoreFiles? files)
     {
         if (dataDir is null)
         {
@@ -43,6 +48,7 @@ public sealed class HeadlessHost : IDisposable
             Scenes = scenes,
             DataDir = dataDir,
             Seed = seed,
+            StoreFiles = files,
             LogSink = quiet ? e => { if (e.Level == LogLevel.Error) Console.Error.WriteLine(LogBook.Format(e)); } : null,
         });
     }

@@ -34,8 +34,16 @@ public class NativeBridgeTests
         public readonly List<string> Got = new();
         public bool Started;
         protected internal override void Start() => Started = true;
-        public void ReceiveArea(string s) => Got.Add((Started ? "started:" : "early:") + s);
-        public void ShowPowerInfo() => Got.Add("power");
+        [NativeMessageHandler] public void ReceiveArea(string s) => Got.Add((Started ? "started:" : "early:") + s);
+        [NativeMessageHandler] public void ShowPowerInfo() => Got.Add("power");
+        public void Reset() => Got.Add("reset");
+    }
+
+    /// <summary>A second component on the same object with an unmarked operation of a marked name.</summary>
+    private sealed class Bystander : Behaviour
+    {
+        public int Calls;
+        public void ReceiveArea(string s) => Calls++;
     }
 
     [Fact]
@@ -55,6 +63,38 @@ public class NativeBridgeTests
         host.Step();
         Assert.Equal(new[] { "started:NoAd", "power" }, m.Got);
         Assert.Equal(0, NativeBridge.PendingCount);
+    }
+
+    [Theory]
+    [InlineData("AdAndMusic.Reset")]                 // a game operation not meant for the native layer
+    [InlineData("AdAndMusic.Start")]                 // lifecycle
+    [InlineData("AdAndMusic.Awake")]
+    [InlineData("AdAndMusic.CancelInvoke")]          // engine operations every behaviour has
+    [InlineData("AdAndMusic.SendMessage=Reset")]
+    public void NativeBridge_OnlyMarkedOperationsAnswer_EveryOtherNameIsRefusedWithOneWarning(string command)
+    {
+        AreaManager? m = null;
+        using var host = Hosts.Start(() => m = new GameObject("AdAndMusic").AddComponent<AreaManager>());
+        Assert.True(NativeMessage.TryParse(command, out var message));
+        Assert.False(NativeBridge.Deliver(message));
+        Assert.Empty(m!.Got);
+        Assert.Equal(1, host.Warnings("refused"));
+    }
+
+    [Fact]
+    public void NativeBridge_MarkedOperation_ReachesOnlyTheComponentsThatMarkIt()
+    {
+        AreaManager? m = null;
+        Bystander? b = null;
+        using var host = Hosts.Start(() =>
+        {
+            var go = new GameObject("AdAndMusic");
+            m = go.AddComponent<AreaManager>();
+            b = go.AddComponent<Bystander>();
+        });
+        Assert.True(NativeBridge.Deliver("AdAndMusic", "ReceiveArea", "HaveAd"));
+        Assert.Equal(new[] { "early:HaveAd" }, m!.Got);
+        Assert.Equal(0, b!.Calls);
     }
 
     [Fact]
