@@ -9,8 +9,10 @@ namespace SignalGreen.Autopilot;
 /// <summary>
 /// The screenshot tour: visits every scene of the build list and, in the first level, the moments that
 /// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
-/// passengers board, the level-complete page after the autopilot drove the level, the level-failed page
-/// after a careless run); other levels get their intro and their start. It draws only the frames it
+/// passengers board, the red signal and the AI train crossing in front of it from the cab, the
+/// level-complete page after the autopilot drove the level, the crash of a careless run in slow motion
+/// and the level-failed page after it); other levels get their intro and their start, and a level with
+/// a rock cutting a falling rock seen from the cab. It draws only the frames it
 /// pictures and fast-forwards the rest, and saves one PNG per picture, named for what it shows.
 /// </summary>
 public sealed class Tour
@@ -85,7 +87,12 @@ public sealed class Tour
         Load(scene);
         StepSeconds(1.5f);
         Shot(scene + "-intro");
-        if (StepUntil(HandedOver, 30f)) { StepSeconds(1f); Shot(scene + "-start"); }
+        if (StepUntil(HandedOver, 30f))
+        {
+            StepSeconds(1f);
+            Shot(scene + "-start");
+            Rocks(scene);
+        }
         else Notes.Add($"{scene}: the intro did not hand the train over within 30 s");
     }
 
@@ -103,7 +110,8 @@ public sealed class Tour
         StepSeconds(1.5f);
         Shot(scene + "-intro");
 
-        bool views = false, pause = false, popup = false, arrival = false, boarding = false;
+        bool views = false, pause = false, popup = false, arrival = false, boarding = false, red = false, crossing = false;
+        var obstacles = new LineObstacles();
         double arrivedAt = -1;
         int max = (int)(3600f / SecondsPerFrame);
         for (int i = 0; i < max && !pilot.Done && !Closed; i++)
@@ -140,6 +148,20 @@ public sealed class Tour
                     Notes.Add($"{scene}: the {forced.Name} popup did not close on a touch; the tour closed it");
                 }
             }
+            // Waiting at a red signal while the AI train crosses ahead: seen from the cab.
+            if (!crossing && pilot.Route is { } route && c.Scon is { CurSpeed: < 0.5f } && RedAhead(route) is not null)
+            {
+                if (!red)
+                {
+                    red = true;
+                    Paused(pilot, () => FromCab(c, () => Shot($"{scene}-red-signal")));
+                }
+                if (obstacles.Nearest(route, 150f, out _))
+                {
+                    crossing = true;
+                    Paused(pilot, () => FromCab(c, () => Shot($"{scene}-ai-train-crossing")));
+                }
+            }
             if (c.inAction && c.State == Gamestate.Active && c.StationsReached >= 1)
             {
                 if (arrivedAt < 0) arrivedAt = _engine.Time.TimeD;
@@ -157,6 +179,7 @@ public sealed class Tour
         }
         if (!views) Notes.Add($"{scene}: the train never got going, so the camera views were not pictured");
         if (!boarding) Notes.Add($"{scene}: no station stop with boarding passengers was pictured");
+        if (!crossing) Notes.Add($"{scene}: no AI train was pictured crossing in front of a red signal");
 
         if (EngineObject.FindObjectOfType<LevelComplete>() is not null)
         {
@@ -170,7 +193,19 @@ public sealed class Tour
         var careless = new Autopilot(_engine, new AutopilotOptions { Style = PilotStyle.Careless, Levels = new[] { number }, PageLingerS = 0.3f });
         careless.Attach();
         int limit = (int)(3600f / SecondsPerFrame);
-        for (int i = 0; i < limit && !careless.Done && !Closed && EngineObject.FindObjectOfType<LevelFail>() is null; i++) Step(1);
+        bool crash = false;
+        for (int i = 0; i < limit && !careless.Done && !Closed && EngineObject.FindObjectOfType<LevelFail>() is null; i++)
+        {
+            Step(1);
+            // The slow motion of a crash, a moment after the impact.
+            if (!crash && TrainController.instance is { State: Gamestate.LevelFailed } && Time.TimeScale is > 0f and < 1f)
+            {
+                crash = true;
+                StepSeconds(0.3f);
+                Shot($"{scene}-crash");
+            }
+        }
+        if (!crash) Notes.Add($"{scene}: the careless run did not crash, so no crash was pictured");
         if (EngineObject.FindObjectOfType<LevelFail>() is not null)
         {
             StepSeconds(0.8f);
@@ -178,6 +213,57 @@ public sealed class Tour
         }
         else Notes.Add($"{scene}: the careless run ended on {Active}, not the level-failed page ({Describe(careless)})");
         careless.Detach();
+    }
+
+    /// <summary>A red signal on the route ahead of the locomotive, within 150 m.</summary>
+    private static Signal? RedAhead(RouteAhead route)
+    {
+        foreach (var item in route.Items)
+            if (item.Signal is { } s && item.Start > route.Front && item.Start - route.Front < 150f && s.RedLight is { ActiveInHierarchy: true }) return s;
+        return null;
+    }
+
+    /// <summary>Pictures from the driver's cab, then puts the player's view back.</summary>
+    private void FromCab(TrainController c, Action shot)
+    {
+        var was = c.CurCamView;
+        c.CurCamView = CamView.DriveView;
+        c.TrainOnTrack?.SendMessage(GameMessages.SetCam);
+        Step(2);
+        shot();
+        c.CurCamView = was;
+        c.TrainOnTrack?.SendMessage(GameMessages.SetCam);
+    }
+
+    /// <summary>In a level with a rock cutting: drives on from the start until a rock falls in sight ahead, and pictures it from the cab.</summary>
+    private void Rocks(string scene)
+    {
+        var rocks = EngineObject.FindObjectsOfType<RandomRockGenerator>();
+        var c = TrainController.instance;
+        if (rocks.Count == 0 || c is null) return;
+        var pilot = new Autopilot(_engine);
+        pilot.Attach();
+        bool seen = false;
+        int max = (int)(120f / SecondsPerFrame);
+        for (int i = 0; i < max && !seen && !Closed; i++)
+        {
+            Step(1);
+            if (pilot.Route is not { } route || c.TrainOnTrack is null) continue;
+            var cab = route.Path.PointAt(route.Front);
+            var ahead = route.Path.TangentAt(route.Front);
+            foreach (var rock in rocks)
+            {
+                if (!rock.Falling) continue;
+                var to = rock.Transform.Position - cab;
+                float along = System.Numerics.Vector3.Dot(to, ahead);
+                if (along < 25f || along > 90f || MathF.Abs(System.Numerics.Vector3.Dot(to, new System.Numerics.Vector3(ahead.Z, 0f, -ahead.X))) > 14f) continue;
+                seen = true;
+                Paused(pilot, () => FromCab(c, () => Shot($"{scene}-rocks")));
+                break;
+            }
+        }
+        pilot.Detach();
+        if (!seen) Notes.Add($"{scene}: no falling rock came in sight of the cab");
     }
 
     private void CameraViews(Autopilot pilot, TrainController c, string scene)

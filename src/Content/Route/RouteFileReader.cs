@@ -9,7 +9,7 @@ namespace SignalGreen.Content;
 /// number is read through its range in <see cref="RouteLimits"/>, and lists and texts have bounds, so
 /// what passes can always be built.
 /// </summary>
-internal static class RouteFileReader
+internal static partial class RouteFileReader
 {
     /// <summary>Track that must lie straight behind a train standing at the start or at a save point.</summary>
     public const float TrainLength = 60f;
@@ -77,7 +77,7 @@ internal static class RouteFileReader
         using (doc) return new Reading(file).Root(doc.RootElement);
     }
 
-    private sealed class Reading
+    private sealed partial class Reading
     {
         private readonly string _file;
         private RoutePath? _path;
@@ -186,12 +186,13 @@ internal static class RouteFileReader
             {
                 string at = $"events[{i}]";
                 string kind = Fields.KindOf(this, at, items[i]);
-                if (!EventFields.TryGetValue(kind, out var allowed))
-                    throw Error(at + ".kind", $"unknown kind \"{kind}\" (expected {string.Join(", ", EventFields.Keys)})");
+                if (!EventFields.TryGetValue(kind, out var allowed) && !HazardFields.TryGetValue(kind, out allowed))
+                    throw Error(at + ".kind", $"unknown kind \"{kind}\" (expected {string.Join(", ", EventFields.Keys.Concat(HazardFields.Keys))})");
                 var f = new Fields(this, at, items[i], allowed, $"a {kind} event");
                 events.Add((ReadEvent(kind, f, at), i));
             }
             CheckStations(events, trainAt);
+            CheckHazards(events);
             events.Sort((a, b) => a.Event.At != b.Event.At ? a.Event.At.CompareTo(b.Event.At) : a.Index.CompareTo(b.Index));
             return events.ConvertAll(e => e.Event);
         }
@@ -290,7 +291,7 @@ internal static class RouteFileReader
                     return new PropEvent(d, what, side, offset);
                 }
                 default:
-                    throw Error(at + ".kind", $"unknown kind \"{kind}\"");
+                    return ReadHazard(kind, f, at) ?? throw Error(at + ".kind", $"unknown kind \"{kind}\"");
             }
         }
 

@@ -28,7 +28,9 @@ public static class GameMessages
     public const string OpenDoor = nameof(Door.OpenDoor);
     public const string CloseDoor = nameof(Door.CloseDoor);
 
-    // Route
+    // Route and traffic
+    public const string StartTrain = nameof(AiTrainMove.StartTrain);
+    public const string StartMoving = nameof(DummyAICar.StartMoving);
     public const string Stop = nameof(Signal.Stop);
     public const string Go = nameof(Signal.Go);
     public const string CloseGates = nameof(HornZone.CloseGates);

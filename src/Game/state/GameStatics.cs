@@ -29,5 +29,6 @@ public static class GameStatics
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
         CheckCollisions.MappedSpeed = 0;
+        UnderWaterFog.Forget();
     }
 }

@@ -25,6 +25,7 @@ public class GameStaticsTests
         _ when type == typeof(int) => (int)now! + 1,
         _ when type == typeof(float) => (float)now! + 1f,
         _ when type == typeof(string) => now + "?",
+        _ when type == typeof(Color) => new Color(((Color)now!).R + 0.5f, 0.25f, 0.75f, 0.5f),
         { IsClass: true, IsAbstract: false } => RuntimeHelpers.GetUninitializedObject(type),
         _ => throw new NotSupportedException($"no changed value of {type} for the test: teach it one"),
     };
