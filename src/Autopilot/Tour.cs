@@ -2,12 +2,15 @@ using System.Globalization;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Autopilot;
 
 /// <summary>
-/// The screenshot tour: visits every scene of the build list and, in the first level, the moments that
+/// The screenshot tour: a cold start through the start-up shell (the agreement, the privacy page, the
+/// health advisory), the loading screen and the menu with its daily bonus and every panel and popup;
+/// then every other scene of the build list and, in the first level, the moments that
 /// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
 /// passengers board, the red signal and the AI train crossing in front of it from the cab, the
 /// level-complete page after the autopilot drove the level, the crash of a careless run in slow motion
@@ -24,6 +27,7 @@ public sealed class Tour
     private readonly string _dir;
     private readonly List<string> _pictures = new();
     private readonly HashSet<string> _shotScenes = new(StringComparer.Ordinal);
+    private readonly PilotHands _hands = new();
 
     public Tour(Engine engine, TourBackend backend, string dir)
     {
@@ -53,13 +57,8 @@ public sealed class Tour
             if (LevelSceneName.Parse(name) is { } n) levels.Add((n, name));
         levels.Sort();
 
-        // The first scene as a cold start shows it, then wherever it leads.
-        string first = catalogue.NameAt(0);
-        _engine.LoadFirstScene(first);
-        Step(3);
-        ShotScene(first);
-        StepSeconds(2f);
-        ShotScene(Active);
+        // A cold start: the start-up shell, the loading screen, the menu with every panel and popup.
+        Shell(catalogue.NameAt(0));
 
         foreach (var name in catalogue.Names)
         {
@@ -78,6 +77,117 @@ public sealed class Tour
         }
         LevelMoments(levels[0].Number, levels[0].Name);
         for (int i = 1; i < levels.Count && !Closed; i++) LevelStart(levels[i].Name);
+    }
+
+    // ---- the start-up shell and the menu ----
+
+    private void Shell(string first)
+    {
+        var previous = _engine.InputFilter;
+        _engine.InputFilter = raw =>
+        {
+            previous?.Invoke(raw);
+            _hands.BeginFrame();
+            _hands.Apply(raw);
+        };
+        try
+        {
+            _engine.LoadFirstScene(first);
+            Step(3);
+            ShotScene(first);
+            if (Widgets.BoundTo<AdCtrl>(nameof(AdCtrl.PrivacyPolicy)) is { } privacy)
+            {
+                Tap(privacy);
+                Shot(first + "-privacy-policy");
+                PublisherSdk.For(_engine).ClosePage();
+                Step(2);
+            }
+            if (Widgets.BoundTo<AgreementHealth>(nameof(AgreementHealth.Onclick_Agree)) is { } agree) Tap(agree);
+            else Notes.Add("The agreement did not show (this data folder has agreed before)");
+            Shot(first + "-health-advisory");
+            if (!StepUntil(() => Active != first, 10f)) { Notes.Add("The start-up scene did not move on"); return; }
+            StepSeconds(0.1f);
+            ShotScene(Active);
+            if (!StepUntil(() => EngineObject.FindObjectOfType<Menu>() is not null, 20f)) { Notes.Add($"{Active} did not lead to the menu"); return; }
+            StepSeconds(1f);
+            if (EngineObject.FindObjectOfType<DailyBonusScript>() is { DailyBonusObj.ActiveInHierarchy: true })
+            {
+                Shot("Menu-daily-bonus");
+                Tap(Widgets.BoundTo<DailyBonusScript>(nameof(DailyBonusScript.DailyFunction), "ClaimBtn"));
+                StepSeconds(0.4f);
+                Shot("Menu-daily-bonus-claimed");
+            }
+            else Notes.Add("No daily bonus was due today in this data folder");
+            var menu = EngineObject.FindObjectOfType<Menu>()!;
+            if (!StepUntil(() => menu.ButtonsIn, 10f)) Notes.Add("The menu's buttons did not come in");
+            ShotScene(Active);
+            MenuPages();
+        }
+        finally { _engine.InputFilter = previous; }
+    }
+
+    /// <summary>Every panel and popup of the menu, opened and closed as a player would.</summary>
+    private void MenuPages()
+    {
+        Visit<Menu, Menu>("settings", nameof(Menu.ShowSettings), true, nameof(Menu.ShowSettings), false);
+        Visit<Menu, Store>("store", nameof(Menu.ShowStore), null, nameof(Store.Close), null, () =>
+        {
+            Tap(Widgets.BoundTo<Store>(nameof(Store.Buy), 1));
+            Shot("Menu-store-pack-not-available");
+        });
+        Visit<ExitPopUp, ExitPopUp>("exit", nameof(ExitPopUp.Open), null, nameof(ExitPopUp.NoClick), null);
+        Visit<RatePage, RatePage>("rate", nameof(RatePage.Open), null, nameof(RatePage.Close), null, () =>
+        {
+            Tap(Widgets.BoundTo<RatePage>(nameof(RatePage.StarClick), 4));
+            Shot("Menu-rate-four-stars");
+        });
+        Visit<SharePage, SharePage>("share", nameof(SharePage.Open), null, nameof(SharePage.Close), null, () =>
+        {
+            Tap(Widgets.BoundTo<SharePage>(nameof(SharePage.ShareClick)));
+            Shot("Menu-share-not-available");
+        });
+        Visit<SocialBtnsController, SocialBtnsController>("follow", nameof(SocialBtnsController.Open), null, nameof(SocialBtnsController.Close), null);
+        Visit<LevelsInAppPage, LevelsInAppPage>("unlock-all", nameof(LevelsInAppPage.Open), null, nameof(LevelsInAppPage.Close), null);
+        Visit<LevelsInAppPage, LevelsInAppPage>("unlock-all-discount", nameof(LevelsInAppPage.Open), null, nameof(LevelsInAppPage.Close), null);
+        Visit<MenuAdPage, MenuAdPage>("house-advert", nameof(MenuAdPage.showMenuAd), null, nameof(MenuAdPage.Close), null, settleS: MenuAdPage.FadeS + 0.2f);
+        Visit<DailyRewardNew1, DailyRewardNew1>("reward-calendar", nameof(DailyRewardNew1.Open), null, nameof(DailyRewardNew1.Close), null, () =>
+        {
+            if (!Tap(Widgets.BoundTo<DailyRewardNew1>(nameof(DailyRewardNew1.ClaimBtn)))) { Notes.Add("The reward calendar has no claim button on show"); return; }
+            StepSeconds(0.3f);
+            Shot("Menu-reward-calendar-claimed");
+        });
+        if (EngineObject.FindObjectOfType<ShowAchHandler>() is { } trophies)
+        {
+            Tap(trophies.GameObject);
+            StepSeconds(0.3f);
+            Shot("Menu-trophies-not-available");
+        }
+    }
+
+    /// <summary>Opens a panel by the button bound to <paramref name="open"/>, pictures it, does <paramref name="inside"/>, and closes it again.</summary>
+    private void Visit<TOpen, TClose>(string what, string open, object? openArg, string close, object? closeArg, Action? inside = null, float settleS = 0.5f)
+        where TOpen : class where TClose : class
+    {
+        if (Closed) return;
+        if (!Tap(Widgets.BoundTo<TOpen>(open, openArg)))
+        {
+            Notes.Add($"The menu has no button for its {what}");
+            return;
+        }
+        StepSeconds(settleS);
+        Shot("Menu-" + what);
+        inside?.Invoke();
+        if (Widgets.BoundTo<TClose>(close, closeArg) is { } closer) Tap(closer);
+        StepSeconds(0.4f);
+        if (EngineObject.FindObjectOfType<Menu>() is { } menu && !menu.ButtonsIn) Notes.Add($"The menu did not come back after its {what}");
+    }
+
+    /// <summary>Taps a widget with the tour's finger and runs the frames that carry the tap.</summary>
+    private bool Tap(GameObject? widget)
+    {
+        if (widget is null || !_hands.Tap(widget)) return false;
+        Step(3);
+        return true;
     }
 
     // ---- a level's start ----

@@ -55,7 +55,7 @@ public static class LevelTables
                 try
                 {
                     var file = RouteFile.Load(level);
-                    facts.Rules[level - 1] = file.Rules;
+                    facts.Rules[level - 1] = file.Rules!;
                     facts.Stops[level - 1] = file.Stops;
                 }
                 catch (RouteFormatException e)

@@ -123,10 +123,9 @@ internal static partial class RouteFileReader
             return new RouteFile(_file, name, rules, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
         }
 
-        private LevelRules ReadRules(Fields root)
+        private static LevelRules? ReadRules(Fields root)
         {
-            var f = root.Object("level", new[] { "timeLimit", "threeStarXp", "reward" }, "the level")
-                ?? throw Error("level", "missing (a route needs its time limit, three-star XP and reward)");
+            if (root.Object("level", new[] { "timeLimit", "threeStarXp", "reward" }, "the level") is not { } f) return null;
             return new LevelRules(f.Whole("timeLimit", RouteLimits.TimeLimit, null), f.Whole("threeStarXp", RouteLimits.ThreeStarXp, null),
                 f.Whole("reward", RouteLimits.Reward, null));
         }

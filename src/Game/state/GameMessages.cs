@@ -28,6 +28,11 @@ public static class GameMessages
     public const string OpenDoor = nameof(Door.OpenDoor);
     public const string CloseDoor = nameof(Door.CloseDoor);
 
+    // Menu and its pages
+    public const string ShowMenu = nameof(Menu.ShowMenu);
+    public const string TweenStore = nameof(Store.TweenStore);
+    public const string Close = nameof(Store.Close);
+
     // Route and traffic
     public const string StartTrain = nameof(AiTrainMove.StartTrain);
     public const string StartMoving = nameof(DummyAICar.StartMoving);

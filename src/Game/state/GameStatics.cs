@@ -30,5 +30,16 @@ public static class GameStatics
         Mute.mute = false;
         CheckCollisions.MappedSpeed = 0;
         UnderWaterFog.Forget();
+        TimerMgr.Reset();
+        AgreementHealth.ad_Obj30SRun = null;
+        IsAreaManager.instance = null;
+        ExitPopUp.instance = null;
+        RatePage.instance = null;
+        RatePage.RateSuccessCallBack.Clear();
+        SharePage.instance = null;
+        MenuAdPage.instance = null;
+        LevelsInAppPage.instance = null;
+        SocialBtnsController.instance = null;
+        DailyRewardNew1.totaldays = 7;
     }
 }

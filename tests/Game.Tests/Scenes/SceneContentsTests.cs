@@ -64,9 +64,27 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
 
     public static TheoryData<string, string[]> Expected() => new()
     {
+        {
+            "Startup",
+            [nameof(AdCtrl), nameof(AgreementHealth), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(IsAreaManager), nameof(MusicDuck),
+             nameof(SceneFader), nameof(ScreenNotice), nameof(TimerRunCode)]
+        },
         { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice)] },
-        // The level-card page stands in for the menu, the showroom and the level map.
-        { "Menu", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
+        {
+            "Menu",
+            [
+                nameof(AdCtrl), nameof(BGSoundManager), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(DailyBonusScript), nameof(DailyRewardNew1),
+                nameof(ExitPopUp), nameof(FBLikeHandler), nameof(FBShareHandler), nameof(GameScene), nameof(InstagramFollowHandler), nameof(LevelsInAppPage),
+                nameof(Menu), nameof(MenuAdPage), nameof(Mute), nameof(PopIn), nameof(RateBtnHandler), nameof(RatePage), nameof(SceneFader),
+                nameof(ScreenNotice), nameof(SharePage), nameof(ShowAchHandler), nameof(ShowAdSrc), nameof(ShowLBHandler), nameof(SocialBtnsController),
+                nameof(Store), nameof(TitleCamera), nameof(TwitterFollowHandler), nameof(UiTween), nameof(YoutubeSubscribeHandler),
+                // The title scene is a short line of the route builder's: its station, people, signal, buffer stop and
+                // lineside marks stand idle; cars drive its roads.
+                nameof(Barricade), nameof(Carpatrol), nameof(Civilian), nameof(FineTrigger), nameof(ParkingSpot), nameof(Patrol), nameof(Signal), nameof(SpeedZones), nameof(StationTrigger),
+                nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript),
+            ]
+        },
+        // The level-card page stands in for the showroom and the level map.
         { "TrainSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
         { "LevelSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
         // Level 1's dummy train runs along world forward, so it is held facing it.

@@ -71,8 +71,8 @@ public class SoundBankTests
         var player = BGSoundManager.instance!;
 
         Assert.Equal(2, player.Sources.Length);
-        Assert.Same(SoundBank.MenuMusic, player.Sources[0].Clip);
-        Assert.True(player.Sources[0].Loop);
+        // The game-wide music is the start-up shell's; the player's music source waits for the result pages' pieces.
+        Assert.Null(player.Sources[0].Clip);
         Assert.Null(player.Sources[1].Clip);
         // The result pages ask for music 2 (level complete) and 3 (level failed) by number.
         Assert.Equal([SoundBank.MenuMusic, SoundBank.LevelMusic, SoundBank.LevelCompleteMusic, SoundBank.LevelFailedMusic], player.BGClip);

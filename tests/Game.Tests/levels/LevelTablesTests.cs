@@ -29,7 +29,7 @@ public class LevelTablesTests
     {
         var route = RouteFile.Load(level);
         int perfect = PerfectXp(route, level);
-        int max = route.Rules.ThreeStarXp;
+        int max = route.Rules!.ThreeStarXp;
         Assert.True(max <= perfect && max >= perfect * 0.85, $"level {level}: three stars at {max} XP, a perfect run earns {perfect}");
     }
 
@@ -45,7 +45,8 @@ public class LevelTablesTests
         foreach (int level in levels)
         {
             var file = RouteFile.Load(level);
-            Assert.Equal((file.Rules.TimeLimitS, file.Stations.Count(s => !s.Wrong), file.Rules.ThreeStarXp, file.Rules.Reward),
+            var rules = file.Rules!;
+            Assert.Equal((rules.TimeLimitS, file.Stations.Count(s => !s.Wrong), rules.ThreeStarXp, rules.Reward),
                 (time[level - 1], stops[level - 1], xp[level - 1], reward[level - 1]));
         }
         // A scene that changes its table (the result page pays out of its own) changes no other scene's.

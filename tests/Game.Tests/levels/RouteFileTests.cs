@@ -42,8 +42,7 @@ public class RouteFileTests
         // reason: a typo in a field name is not silently ignored
         { With("\"length\": 400", "\"lenght\": 400"), "test.json: track[0].lenght: unknown field (a straight has kind, length, rise)" },
         { With("\"name\": \"Test Line\",", "\"name\": \"Test Line\", \"speed\": 3,"), "test.json: speed: unknown field (a route has name, level, start, track, scenery, timeOfDay, weather, events)" },
-        // reason: a route is a level, and a level needs its time, its stars and its pay
-        { With("\"level\": { \"timeLimit\": 600, \"threeStarXp\": 260, \"reward\": 450 },", ""), "test.json: level: missing (a route needs its time limit, three-star XP and reward)" },
+        // reason: a level needs its time, its stars and its pay, each in range
         { With("\"timeLimit\": 600, ", ""), "test.json: level.timeLimit: missing" },
         { With("\"timeLimit\": 600", "\"timeLimit\": 45"), "test.json: level.timeLimit: 45 is outside 60 to 7200 s" },
         { With("\"threeStarXp\": 260", "\"threeStarXp\": 0"), "test.json: level.threeStarXp: 0 is outside 1 to 100000" },
@@ -86,6 +85,15 @@ public class RouteFileTests
     {
         var e = Assert.Throws<RouteFormatException>(() => RouteFile.Parse(json, "test.json"));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void ALevelsRoute_NeedsItsLevelSection_ARouteThatIsNoLevelDoesNot()
+    {
+        string noLevel = With("\"level\": { \"timeLimit\": 600, \"threeStarXp\": 260, \"reward\": 450 },", "");
+        Assert.Null(RouteFile.Parse(noLevel, "title.json").Rules);
+        var e = Assert.Throws<RouteFormatException>(() => RouteFile.ParseLevel(noLevel, "test.json"));
+        Assert.Equal("test.json: level: missing (a level's route needs its time limit, three-star XP and reward)", e.Message);
     }
 
     [Fact]

@@ -11,12 +11,19 @@ namespace SignalGreen.Game.Tests.State;
 /// </summary>
 public class GameStaticsTests
 {
-    /// <summary>Every static field of the game that code can change (consts and readonly fields cannot be).</summary>
-    private static IEnumerable<FieldInfo> MutableStatics() =>
-        typeof(GameStatics).Assembly.GetTypes()
-            .Where(t => t.GetCustomAttribute<CompilerGeneratedAttribute>() is null)
-            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+    /// <summary>
+    /// Every static field of the game that code can change (consts and readonly fields cannot be). A
+    /// generic type's statics exist once per closed type: those the game's own types derive from.
+    /// </summary>
+    private static IEnumerable<FieldInfo> MutableStatics()
+    {
+        var types = typeof(GameStatics).Assembly.GetTypes().Where(t => t.GetCustomAttribute<CompilerGeneratedAttribute>() is null).ToList();
+        var closed = types.Where(t => !t.IsGenericTypeDefinition)
+            .Concat(types.Select(t => t.BaseType).Where(b => b is { IsGenericType: true, ContainsGenericParameters: false } && b.Assembly == typeof(GameStatics).Assembly)!)
+            .Distinct();
+        return closed.SelectMany(t => t!.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsLiteral && !f.IsInitOnly);
+    }
 
     /// <summary>A value of the field's type other than <paramref name="now"/>.</summary>
     private static object? Other(Type type, object? now) => type switch
@@ -30,6 +37,9 @@ public class GameStaticsTests
         _ => throw new NotSupportedException($"no changed value of {type} for the test: teach it one"),
     };
 
+    private static string Shown(Type t) =>
+        t.IsGenericType ? $"{t.Name[..t.Name.IndexOf('`')]}<{string.Join(", ", t.GetGenericArguments().Select(Shown))}>" : t.Name;
+
     [Fact]
     public void Reset_PutsBackEveryMutableStaticOfTheGame()
     {
@@ -41,7 +51,7 @@ public class GameStaticsTests
         {
             foreach (var f in fields) f.SetValue(null, Other(f.FieldType, fresh[f]));
             GameStatics.Reset();
-            var kept = fields.Where(f => !Equals(f.GetValue(null), fresh[f])).Select(f => $"{f.DeclaringType!.Name}.{f.Name}");
+            var kept = fields.Where(f => !Equals(f.GetValue(null), fresh[f])).Select(f => $"{Shown(f.DeclaringType!)}.{f.Name}");
             Assert.True(!kept.Any(), "not put back by GameStatics.Reset: " + string.Join(", ", kept));
         }
         finally { GameStatics.Reset(); }
