@@ -20,7 +20,7 @@ public static class MenuScene
 
     public static IEnumerable<float> Build()
     {
-        MenuKeys.DefineDefaults(Input.Actions);
+        ActionBindings.Load().ApplyTo(Input.Actions);
         var diorama = TitleDiorama.Build();
         yield return 0.7f;
 

@@ -72,7 +72,7 @@ public sealed class Menu : Behaviour
     protected override void Update()
     {
         ShowMoney();
-        if (Input.Actions.WasPressed(MenuKeys.Back)) Back();
+        if (Input.Actions.WasPressed(PlayerAction.Back)) Back();
     }
 
     /// <summary>Back closes the exit question, a popup, the settings or the store, whichever is open; otherwise it asks whether to leave.</summary>

@@ -35,6 +35,7 @@ public sealed class ActionBindings
         t.Set(PlayerAction.Horn, InputBinding.Of(Key.H), InputBinding.Of(PadButton.North));
         t.Set(PlayerAction.Camera, InputBinding.Of(Key.C), InputBinding.Of(PadButton.West));
         t.Set(PlayerAction.Pause, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.Start));
+        t.Set(PlayerAction.Back, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.East));
         return t;
     }
 

@@ -13,4 +13,6 @@ public enum PlayerAction
     Horn,
     Camera,
     Pause,
+    /// <summary>Back out of a front-end page or popup; on the menu it asks whether to leave the game.</summary>
+    Back,
 }
