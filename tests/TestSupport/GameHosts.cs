@@ -23,8 +23,12 @@ public static class GameHosts
         return Start(scenes, name, audio, beforeLoad);
     }
 
+    /// <summary>A host on <paramref name="scenes"/>, a build list made with <see cref="GameStatics.NewBuildList"/>; <paramref name="first"/> is loaded.</summary>
     public static HeadlessHost Start(SceneCatalogue scenes, string first, IAudioDevice? audio = null, Action<HeadlessHost>? beforeLoad = null)
     {
+        // Another test's process-wide values (an instance, a flag) would stand in for this one's.
+        if (scenes.ProcessReset is null)
+            throw new ArgumentException("A game test's build list comes from GameStatics.NewBuildList(), so the game's process-wide values start fresh", nameof(scenes));
         var host = new HeadlessHost(scenes, audio: audio);
         host.Engine.MakeCurrent();
         beforeLoad?.Invoke(host);

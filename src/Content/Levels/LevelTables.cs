@@ -8,11 +8,14 @@ namespace SignalGreen.Content;
 /// the route files, which hold each level's time limit, three-star XP and reward beside its stations:
 /// seconds allowed, station stops (the last ends the level), the XP of a three-star run and the full
 /// coin reward. Every call hands out fresh copies, so a scene that changes its table changes no other.
-/// A table reaches the highest level with a route; a level without one, or whose file cannot be read
-/// (one error line says why), has zeros.
+/// A table holds every level of the map; a level without a route yet, or whose file cannot be read
+/// (one error line says why), has zeros (the map shows it as coming).
 /// </summary>
 public static class LevelTables
 {
+    /// <summary>The levels the level map holds, built or not.</summary>
+    public const int LevelCount = 15;
+
     private static readonly Lock Gate = new();
 
     // What the embedded route files say, which never changes while the program runs.
@@ -47,7 +50,7 @@ public static class LevelTables
         {
             if (s_facts is not null) return s_facts;
             var levels = RouteFile.AvailableLevels();
-            int count = levels.Count == 0 ? 0 : levels[^1];
+            int count = Math.Max(LevelCount, levels.Count == 0 ? 0 : levels[^1]);
             var facts = new Facts(new LevelRules?[count], new int[count]);
             bool complete = true;
             foreach (int level in levels)

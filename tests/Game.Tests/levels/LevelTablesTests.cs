@@ -41,7 +41,10 @@ public class LevelTablesTests
         var stops = LevelTables.TotalStops();
         var xp = LevelTables.MaxXP();
         var reward = LevelTables.Reward();
-        foreach (var table in new[] { time, stops, xp, reward }) Assert.Equal(levels[^1], table.Length);
+        // Every level of the map has an entry; those without a route yet have zeros.
+        foreach (var table in new[] { time, stops, xp, reward }) Assert.Equal(Math.Max(LevelTables.LevelCount, levels[^1]), table.Length);
+        for (int n = 1; n <= time.Length; n++)
+            if (!levels.Contains(n)) Assert.Equal((0, 0), (time[n - 1], reward[n - 1]));
         foreach (int level in levels)
         {
             var file = RouteFile.Load(level);
