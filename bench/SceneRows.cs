@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
@@ -50,7 +49,6 @@ internal static class SceneRows
         }
         foreach (var scene in Scenes())
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var samples = new FrameTimes();
             double first = 0;
@@ -69,7 +67,7 @@ internal static class SceneRows
     /// <summary>Loads a scene; a level after the level page, whose tables it reads when it starts.</summary>
     private static void LoadReady(HeadlessHost host, string scene)
     {
-        if (SceneLevel.LevelOf(scene) is not null) host.LoadScene("LevelSelection");
+        if (LevelSceneName.Parse(scene) is not null) host.LoadScene("LevelSelection");
         host.LoadScene(scene);
     }
 
@@ -113,7 +111,6 @@ internal static class SceneRows
     private static SceneWork WorkOf(BenchContext ctx, string scene)
     {
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame(), out bool movesOn);
             var times = new FrameTimes();
@@ -132,7 +129,7 @@ internal static class SceneRows
                 frames++;
             }
             pilot?.Detach();
-            string what = pilot is null ? scene : SceneLevel.LevelOf(scene) is null ? scene + " sailing" : scene + " driving";
+            string what = pilot is null ? scene : LevelSceneName.Parse(scene) is null ? scene + " sailing" : scene + " driving";
             return new SceneWork(what, times, bytes, frames, allocating, movesOn);
         }
     }
@@ -149,7 +146,7 @@ internal static class SceneRows
         engine.MakeCurrent();
         movesOn = false;
         if (scene == HarbourScene.Name) return Sailing(engine, frame);
-        if (SceneLevel.LevelOf(scene) is null)
+        if (LevelSceneName.Parse(scene) is null)
         {
             engine.LoadFirstScene(scene);
             for (int i = 0; i < 60 && engine.Scenes.ActiveScene.Name == scene; i++) frame();
@@ -180,7 +177,7 @@ internal static class SceneRows
         var pilot = new Autopilot.Autopilot(engine) { Paused = true };
         pilot.Attach();
         for (int i = 0; i < 60 * 6 && EngineObject.FindObjectOfType<HarbourRun>() is not { Controls.ActiveInHierarchy: true }; i++) frame();
-        pilot.Hands.Hold(ShipHelm.Ahead, true);
+        pilot.Hands.Hold(PlayerAction.ShipAhead, true);
         for (int i = 0; i < 240; i++) frame();
         return pilot;
     }

@@ -8,8 +8,6 @@ using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
-using SignalGreen.Platform.Time;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.EndToEnd.Tests;
 

@@ -8,7 +8,6 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.Scenes;
 using static SignalGreen.Content.Harbour.HarbourPlan;
 
 namespace SignalGreen.Content.Scenes;
@@ -26,8 +25,7 @@ public static class HarbourScene
     public static IEnumerable<float> Build()
     {
         ScreenOverlays.Build();
-        DrivingKeys.DefineDefaults(Input.Actions);
-        ShipHelm.DefineDefaults(Input.Actions);
+        ActionBindings.Load().ApplyTo(Input.Actions);
         Sky();
 
         var root = new GameObject("HarbourWorld");

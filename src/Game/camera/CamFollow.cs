@@ -48,7 +48,7 @@ public sealed class CamFollow : Behaviour
             {
                 Invoke(nameof(MakeFirstCameraFalse), StartShotS);
                 StartCamera = false;
-                Tell("StartMove");
+                Tell(GameMessages.StartMove);
             }
         }
         else if (camview == 1) Show(start: false);
@@ -58,7 +58,7 @@ public sealed class CamFollow : Behaviour
     {
         camview = 1;
         Buttons?.SetActive(true);
-        Tell("HideThem");
+        Tell(GameMessages.HideThem);
     }
 
     private void Show(bool start)

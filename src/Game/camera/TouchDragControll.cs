@@ -73,7 +73,7 @@ public sealed class TouchDragControll : Behaviour
             case TouchPhase.Ended:
                 Dragging = false;
                 X1 = X2 = Y1 = Y2 = 0f;
-                if (!dontreset) SendMessage("ResetRotation");
+                if (!dontreset) SendMessage(GameMessages.ResetRotation);
                 break;
         }
     }

@@ -57,7 +57,7 @@ public sealed class HarbourRun : Behaviour
     protected override void Update()
     {
         if (Over) return;
-        if (Input.Actions.WasPressed(DrivingKeys.Pause)) Pause(!_paused);
+        if (Input.Actions.WasPressed(PlayerAction.Pause)) Pause(!_paused);
         if (_paused || Controls is not { ActiveInHierarchy: true }) return;
         if (Banner is { ActiveSelf: true }) Banner.SetActive(false);
         Elapsed += Time.DeltaTime;

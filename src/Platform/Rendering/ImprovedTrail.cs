@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Rendering;
 
@@ -120,15 +119,15 @@ public sealed class ImprovedTrail : Behaviour, IRenderSlot
         UpdateBounds();
     }
 
-    protected internal override void LateUpdate() => Advance(Engine.Current?.Time.DeltaTime ?? 0f);
+    protected internal override void LateUpdate() => Advance(Time.Time.DeltaTime);
 
     protected internal override void OnEnable()
     {
-        Engine.Current?.Render.Add(this);
+        RenderWorld.Running?.Add(this);
         Clear();
     }
 
-    protected internal override void OnDisable() => Engine.Current?.Render.Remove(this);
+    protected internal override void OnDisable() => RenderWorld.Running?.Remove(this);
 
     private void Lay(Vector3 at)
     {

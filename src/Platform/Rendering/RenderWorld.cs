@@ -1,5 +1,4 @@
-using SignalGreen.Platform.Hosting;
-
+using SignalGreen.Platform.Core;
 namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
@@ -18,7 +17,15 @@ public sealed class RenderWorld
     private readonly RenderRegistry<TextMesh> _texts = new();
     private readonly RenderRegistry<ImprovedTrail> _trails = new();
 
-    internal RenderWorld(Engine engine) { }
+    /// <summary>The render model of the engine running on this thread, or null.</summary>
+    internal static RenderWorld? Running => RunningService<RenderWorld>.Current;
+
+    internal static RenderWorld RequireRunning() => RunningService<RenderWorld>.Require();
+
+    internal RenderWorld(IScreen screen) { Screen = screen; }
+
+    /// <summary>What the frame is drawn into (a camera without a target texture fills it).</summary>
+    public IScreen Screen { get; }
 
     public RenderEnvironment Environment { get; } = new();
 

@@ -5,6 +5,7 @@ using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Cameras;
 

@@ -8,7 +8,7 @@ namespace SignalGreen.PlatformTests.Rendering;
 
 public class ImprovedTrailTests
 {
-    /// <summary>A trail on an object that moves +z at <paramref name="speed"/> m/s, one frame at a time.</summary>
+    /// <summary>A trail on an object of its own; <see cref="Sail"/> moves it +z frame by frame.</summary>
     private static (HeadlessHost Host, ImprovedTrail Trail) Make(Action<ImprovedTrail> setup)
     {
         ImprovedTrail trail = null!;
