@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using SignalGreen.Autopilot;
 using SignalGreen.Content;
+using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
@@ -49,7 +49,6 @@ internal static class SceneRows
         }
         foreach (var scene in Scenes())
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var samples = new FrameTimes();
             double first = 0;
@@ -68,7 +67,7 @@ internal static class SceneRows
     /// <summary>Loads a scene; a level after the level page, whose tables it reads when it starts.</summary>
     private static void LoadReady(HeadlessHost host, string scene)
     {
-        if (SceneLevel.LevelOf(scene) is not null) host.LoadScene("LevelSelection");
+        if (LevelSceneName.Parse(scene) is not null) host.LoadScene("LevelSelection");
         host.LoadScene(scene);
     }
 
@@ -112,7 +111,6 @@ internal static class SceneRows
     private static SceneWork WorkOf(BenchContext ctx, string scene)
     {
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame(), out bool movesOn);
             var times = new FrameTimes();
@@ -131,7 +129,8 @@ internal static class SceneRows
                 frames++;
             }
             pilot?.Detach();
-            return new SceneWork(pilot is null ? scene : scene + " driving", times, bytes, frames, allocating, movesOn);
+            string what = pilot is null ? scene : LevelSceneName.Parse(scene) is null ? scene + " sailing" : scene + " driving";
+            return new SceneWork(what, times, bytes, frames, allocating, movesOn);
         }
     }
 
@@ -146,7 +145,8 @@ internal static class SceneRows
     {
         engine.MakeCurrent();
         movesOn = false;
-        if (SceneLevel.LevelOf(scene) is null)
+        if (scene == HarbourScene.Name) return Sailing(engine, frame);
+        if (LevelSceneName.Parse(scene) is null)
         {
             engine.LoadFirstScene(scene);
             for (int i = 0; i < 60 && engine.Scenes.ActiveScene.Name == scene; i++) frame();
@@ -167,6 +167,18 @@ internal static class SceneRows
         pilot.Attach();
         for (int i = 0; i < 60 * 60 && pilot.Route is null; i++) frame();
         for (int i = 0; i < 300; i++) frame();
+        return pilot;
+    }
+
+    /// <summary>The harbour with its launch under way at full ahead, its wake laid out behind it (returned, attached).</summary>
+    private static Autopilot.Autopilot Sailing(Engine engine, Action frame)
+    {
+        engine.LoadFirstScene(HarbourScene.Name);
+        var pilot = new Autopilot.Autopilot(engine) { Paused = true };
+        pilot.Attach();
+        for (int i = 0; i < 60 * 6 && EngineObject.FindObjectOfType<HarbourRun>() is not { Controls.ActiveInHierarchy: true }; i++) frame();
+        pilot.Hands.Hold(PlayerAction.ShipAhead, true);
+        for (int i = 0; i < 240; i++) frame();
         return pilot;
     }
 }

@@ -30,7 +30,6 @@ internal static class WindowSceneRows
     {
         var window = ctx.Window;
         var tour = new TourBackend(window) { Drawing = false };
-        GameStatics.Reset();
         var engine = new Engine(new EngineOptions { Backend = tour, Scenes = GameScenes.Catalogue(), Seed = 1 });
         var ours = new FrameTimes();
         var bare = new FrameTimes();
@@ -89,7 +88,7 @@ internal static class WindowSceneRows
 
     private static IEnumerable<BenchResult> Results(string row, string scene, Autopilot.Autopilot? pilot, FrameTimes ours, FrameTimes bare, double vertices)
     {
-        string what = pilot is null ? scene : scene + " driving";
+        string what = pilot is null ? scene : LevelSceneName.Parse(scene) is null ? scene + " sailing" : scene + " driving";
         if (ours.Count == 0)
         {
             yield return new BenchResult(row, $"{what}: moved on before it could be measured", 0, "");

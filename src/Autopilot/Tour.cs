@@ -10,7 +10,8 @@ namespace SignalGreen.Autopilot;
 /// <summary>
 /// The screenshot tour: a cold start through the start-up shell (the agreement, the privacy page, the
 /// health advisory), the loading screen and the menu with its daily bonus and every panel and popup;
-/// then every other scene of the build list and, in the first level, the moments that
+/// then every other scene of the build list, the showroom's and the level map's moments (each
+/// locomotive state, the tip, the popups, a locked and a coming level, the free gift) and, in the first level, the moments that
 /// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
 /// passengers board, the red signal and the AI train crossing in front of it from the cab, the
 /// level-complete page after the autopilot drove the level, the crash of a careless run in slow motion
@@ -55,7 +56,7 @@ public sealed class Tour
         var catalogue = _engine.Scenes.Catalogue;
         var levels = new List<(int Number, string Name)>();
         foreach (var name in catalogue.Names)
-            if (LevelNumber(name) is { } n) levels.Add((n, name));
+            if (LevelSceneName.Parse(name) is { } n) levels.Add((n, name));
         levels.Sort();
 
         // A cold start: the start-up shell, the loading screen, the menu with every panel and popup.
@@ -64,12 +65,15 @@ public sealed class Tour
         foreach (var name in catalogue.Names)
         {
             if (Closed) return;
-            if (LevelNumber(name) is not null || _shotScenes.Contains(name)) continue;
+            if (LevelSceneName.Parse(name) is not null || _shotScenes.Contains(name)) continue;
             Load(name);
             StepSeconds(0.6f);
             if (Active == name) ShotScene(name);
             else Notes.Add($"{name} went on to {Active} before it could be pictured");
         }
+
+        if (catalogue.Contains("TrainSelection")) WithFinger(ShowroomMoments);
+        if (catalogue.Contains("LevelSelection")) WithFinger(MapMoments);
 
         if (levels.Count == 0)
         {
@@ -78,11 +82,138 @@ public sealed class Tour
         }
         LevelMoments(levels[0].Number, levels[0].Name);
         for (int i = 1; i < levels.Count && !Closed; i++) LevelStart(levels[i].Name);
+        if (!Closed && catalogue.Contains(HarbourName)) HarbourMoments();
+    }
+
+    // ---- the harbour ----
+
+    private const string HarbourName = "Harbour";
+
+    /// <summary>The harbour's opening shot, the helm after the handover, the launch under way with its wake, and docked.</summary>
+    private void HarbourMoments()
+    {
+        Load(HarbourName);
+        StepSeconds(1.5f);
+        Shot("Harbour-quay-shot");
+        if (!StepUntil(() => EngineObject.FindObjectOfType<HarbourRun>() is { Controls.ActiveInHierarchy: true }, 8f))
+        {
+            Notes.Add("Harbour: the start camera did not hand over to the helm");
+            return;
+        }
+        StepSeconds(0.5f);
+        Shot("Harbour-helm");
+        var run = EngineObject.FindObjectOfType<HarbourRun>();
+        var skipper = Helmsman.ForScene();
+        if (run?.Ship is not { } ship || skipper is null)
+        {
+            Notes.Add("Harbour: no ship or sailing course to sail");
+            return;
+        }
+        var pilot = new Autopilot(_engine) { Paused = true };
+        pilot.Attach();
+        try
+        {
+            bool underWay = false;
+            int max = (int)(240f / SecondsPerFrame);
+            for (int i = 0; i < max && !run.Over && !Closed; i++)
+            {
+                var helm = skipper.Steer(ship.Transform);
+                pilot.Hands.Hold(PlayerAction.ShipAhead, helm.Ahead);
+                pilot.Hands.Hold(PlayerAction.ShipSlow, helm.Slow);
+                pilot.Hands.Hold(PlayerAction.ShipPort, helm.Port);
+                pilot.Hands.Hold(PlayerAction.ShipStarboard, helm.Starboard);
+                Step(1);
+                if (!underWay && skipper.Next >= 3 && ShipController.mSpeed > 0.8f)
+                {
+                    underWay = true;
+                    Shot("Harbour-under-way");
+                }
+            }
+            pilot.Hands.LetGo();
+            Step(1);
+        }
+        finally { pilot.Detach(); }
+        if (run.Outcome == HarbourRun.Docked)
+        {
+            StepSeconds(1.2f);
+            Shot("Harbour-docked");
+        }
+        else Notes.Add($"Harbour: the skipper's run ended '{run.Outcome}', not docked");
+    }
+
+    // ---- the showroom and the level map ----
+
+    /// <summary>The showroom: the first locomotive with the drag hint, the share offer, a price, the short-of-coins tip, a purchase and the coin video.</summary>
+    private void ShowroomMoments()
+    {
+        Load("TrainSelection");
+        StepSeconds(1.6f);
+        Shot("showroom-locomotive-1");
+        Press(nameof(TrainSelection.Next));
+        StepSeconds(0.8f);
+        Shot("showroom-share-offer");
+        Press(nameof(TrainSelection.Next));
+        StepSeconds(0.8f);
+        Shot("showroom-price");
+        var settings = _engine.Settings;
+        int money = settings.GetInt("TotalMoney");
+        settings.SetInt("TotalMoney", 0);
+        Press(nameof(TrainSelection.BuyTrain));
+        Shot("showroom-short-of-coins");
+        StepSeconds(3.2f);
+        settings.SetInt("TotalMoney", 100_000);
+        Press(nameof(TrainSelection.BuyTrain));
+        StepSeconds(0.5f);
+        Shot("showroom-unlocked-popup");
+        Press(nameof(TrainSelection.CloseTrainsUnlockPop));
+        Press(nameof(TrainSelection.WatchVideo));
+        StepSeconds(1f);
+        Shot("showroom-coin-video");
+        StepSeconds(3f);
+        settings.SetInt("TotalMoney", money);
+        settings.SetInt("TrainStatus3", 0);
+    }
+
+    /// <summary>The map: the first level's popup, a locked level, later progress with a level still to come, and the free gift.</summary>
+    private void MapMoments()
+    {
+        var settings = _engine.Settings;
+        Load("LevelSelection");
+        StepSeconds(2.3f);
+        Shot("map-popup-level-1");
+        Press(nameof(LevelSelection.GoRight));
+        Shot("map-popup-locked");
+
+        int unlocked = settings.GetInt("0LevelsUnlocked");
+        var stars = StoredKeys.StarsSaved.Get();
+        settings.SetInt("0LevelsUnlocked", 5);
+        var progress = new int[50];
+        (progress[0], progress[1], progress[2]) = (3, 2, 1);
+        StoredKeys.StarsSaved.Set(progress);
+        Load("LevelSelection");
+        StepSeconds(2.3f);
+        Shot("map-popup-coming-soon");
+
+        FreeGiftCountDown.FreeGiftWon = true;
+        Step(2);
+        Press(nameof(LevelSelection.showfreegift));
+        StepSeconds(0.5f);
+        Shot("map-free-gift");
+        Press(nameof(LevelSelection.ClaimFreeGift));
+        settings.SetInt("0LevelsUnlocked", Math.Max(1, unlocked));
+        StoredKeys.StarsSaved.Set(stars);
+    }
+
+    /// <summary>Taps the shown button bound to <paramref name="method"/> with the tour's finger.</summary>
+    private void Press(string method)
+    {
+        if (!Tap(Widgets.BoundTo(method))) Notes.Add($"{Active}: no button for {method} was shown");
     }
 
     // ---- the start-up shell and the menu ----
 
-    private void Shell(string first)
+    /// <summary>Runs <paramref name="act"/> with the tour's finger laid over the frames' input.</summary>
+    private void WithFinger(Action act)
     {
         var previous = _engine.InputFilter;
         _engine.InputFilter = raw =>
@@ -91,41 +222,43 @@ public sealed class Tour
             _hands.BeginFrame();
             _hands.Apply(raw);
         };
-        try
-        {
-            _engine.LoadFirstScene(first);
-            Step(3);
-            ShotScene(first);
-            if (Widgets.BoundTo<AdCtrl>(nameof(AdCtrl.PrivacyPolicy)) is { } privacy)
-            {
-                Tap(privacy);
-                Shot(first + "-privacy-policy");
-                PublisherSdk.For(_engine).ClosePage();
-                Step(2);
-            }
-            if (Widgets.BoundTo<AgreementHealth>(nameof(AgreementHealth.Onclick_Agree)) is { } agree) Tap(agree);
-            else Notes.Add("The agreement did not show (this data folder has agreed before)");
-            Shot(first + "-health-advisory");
-            if (!StepUntil(() => Active != first, 10f)) { Notes.Add("The start-up scene did not move on"); return; }
-            StepSeconds(0.1f);
-            ShotScene(Active);
-            if (!StepUntil(() => EngineObject.FindObjectOfType<Menu>() is not null, 20f)) { Notes.Add($"{Active} did not lead to the menu"); return; }
-            StepSeconds(1f);
-            if (EngineObject.FindObjectOfType<DailyBonusScript>() is { DailyBonusObj.ActiveInHierarchy: true })
-            {
-                Shot("Menu-daily-bonus");
-                Tap(Widgets.BoundTo<DailyBonusScript>(nameof(DailyBonusScript.DailyFunction), "ClaimBtn"));
-                StepSeconds(0.4f);
-                Shot("Menu-daily-bonus-claimed");
-            }
-            else Notes.Add("No daily bonus was due today in this data folder");
-            var menu = EngineObject.FindObjectOfType<Menu>()!;
-            if (!StepUntil(() => menu.ButtonsIn, 10f)) Notes.Add("The menu's buttons did not come in");
-            ShotScene(Active);
-            MenuPages();
-        }
+        try { act(); }
         finally { _engine.InputFilter = previous; }
     }
+
+    private void Shell(string first) => WithFinger(() =>
+    {
+        _engine.LoadFirstScene(first);
+        Step(3);
+        ShotScene(first);
+        if (Widgets.BoundTo<AdCtrl>(nameof(AdCtrl.PrivacyPolicy)) is { } privacy)
+        {
+            Tap(privacy);
+            Shot(first + "-privacy-policy");
+            PublisherSdk.For(_engine).ClosePage();
+            Step(2);
+        }
+        if (Widgets.BoundTo<AgreementHealth>(nameof(AgreementHealth.Onclick_Agree)) is { } agree) Tap(agree);
+        else Notes.Add("The agreement did not show (this data folder has agreed before)");
+        Shot(first + "-health-advisory");
+        if (!StepUntil(() => Active != first, 10f)) { Notes.Add("The start-up scene did not move on"); return; }
+        StepSeconds(0.1f);
+        ShotScene(Active);
+        if (!StepUntil(() => EngineObject.FindObjectOfType<Menu>() is not null, 20f)) { Notes.Add($"{Active} did not lead to the menu"); return; }
+        StepSeconds(1f);
+        if (EngineObject.FindObjectOfType<DailyBonusScript>() is { DailyBonusObj.ActiveInHierarchy: true })
+        {
+            Shot("Menu-daily-bonus");
+            Tap(Widgets.BoundTo<DailyBonusScript>(nameof(DailyBonusScript.DailyFunction), "ClaimBtn"));
+            StepSeconds(0.4f);
+            Shot("Menu-daily-bonus-claimed");
+        }
+        else Notes.Add("No daily bonus was due today in this data folder");
+        var menu = EngineObject.FindObjectOfType<Menu>()!;
+        if (!StepUntil(() => menu.ButtonsIn, 10f)) Notes.Add("The menu's buttons did not come in");
+        ShotScene(Active);
+        MenuPages();
+    });
 
     /// <summary>Every panel and popup of the menu, opened and closed as a player would.</summary>
     private void MenuPages()
@@ -340,11 +473,11 @@ public sealed class Tour
     {
         var was = c.CurCamView;
         c.CurCamView = CamView.DriveView;
-        c.TrainOnTrack?.SendMessage("SetCam");
+        c.TrainOnTrack?.SendMessage(GameMessages.SetCam);
         Step(2);
         shot();
         c.CurCamView = was;
-        c.TrainOnTrack?.SendMessage("SetCam");
+        c.TrainOnTrack?.SendMessage(GameMessages.SetCam);
     }
 
     /// <summary>In a level with a rock cutting: drives on from the start until a rock falls in sight ahead, and pictures it from the cab.</summary>
@@ -401,13 +534,13 @@ public sealed class Tour
     private void PausePanel(Autopilot pilot, TrainController c, string scene)
     {
         var pause = Widgets.BoundTo(nameof(TrainController.PauseGame), true);
-        if (pause is null) pilot.Hands.Press(DrivingKeys.Pause);
+        if (pause is null) pilot.Hands.Press(PlayerAction.Pause);
         else pilot.Hands.Tap(pause);
         Step(3);
         if (c.State != Gamestate.Paused) { Notes.Add($"{scene}: the pause button did not pause"); return; }
         Shot($"{scene}-pause-panel");
         var resume = Widgets.BoundTo(nameof(TrainController.PauseGame), false);
-        if (resume is null) pilot.Hands.Press(DrivingKeys.Pause);
+        if (resume is null) pilot.Hands.Press(PlayerAction.Pause);
         else pilot.Hands.Tap(resume);
         Step(3);
     }
@@ -491,10 +624,6 @@ public sealed class Tour
         if (File.Exists(file)) _pictures.Add(file);
         else Notes.Add($"No picture was written for {what}");
     }
-
-    private static int? LevelNumber(string scene) =>
-        scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal)
-        && int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     private static string Describe(Autopilot pilot)
     {

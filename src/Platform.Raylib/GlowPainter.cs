@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 using Color = SignalGreen.Platform.Core.Color;
 

@@ -1,19 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.UI;
-using Material = SignalGreen.Platform.Rendering.Material;
+using static Raylib_cs.Raylib;
 using Color = SignalGreen.Platform.Core.Color;
+using Material = SignalGreen.Platform.Rendering.Material;
 
 namespace SignalGreen.Platform.Raylib;
 
 /// <summary>
 /// Draws one camera's view of the render world: sky, merged static scenery, moving renderers (runs of the
-/// same mesh and material drawn instanced), 3D texts, particles, then transparent surfaces from far to
-/// near, then the glows of point lights. Everything outside the camera's frustum is skipped by its bounding sphere. Buffers are kept
+/// same mesh and material drawn instanced), 3D texts, particles, transparent surfaces from far to near,
+/// then trails and the glows of lamps. Everything outside the camera's frustum is skipped by its bounding sphere. Buffers are kept
 /// between frames: a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class WorldPainter : IDisposable
@@ -89,6 +87,8 @@ internal sealed unsafe class WorldPainter : IDisposable
         DrawTexts(world, cam, frustum, env, camPos);
         ParticlePainter.Draw(world, cam, frustum, env, _textures, _quads, ref Stats);
         DrawTransparent();
+        // After the see-through surfaces: a wake lies just over the water, which would otherwise cover it.
+        TrailPainter.Draw(world, cam, frustum, env, _textures, _quads);
         GlowPainter.Draw(world, cam, frustum, env, _textures, _quads, ref Stats);
         GlView.End();
     }

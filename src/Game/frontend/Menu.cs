@@ -72,7 +72,7 @@ public sealed class Menu : Behaviour
     protected override void Update()
     {
         ShowMoney();
-        if (Input.Actions.WasPressed(MenuKeys.Back)) Back();
+        if (Input.Actions.WasPressed(PlayerAction.Back)) Back();
     }
 
     /// <summary>Back closes the exit question, a popup, the settings or the store, whichever is open; otherwise it asks whether to leave.</summary>
@@ -87,7 +87,7 @@ public sealed class Menu : Behaviour
         foreach (var popup in Popups)
         {
             if (popup is not { ActiveInHierarchy: true }) continue;
-            popup.SendMessage("Close");
+            popup.SendMessage(GameMessages.Close);
             return;
         }
         if (SettingsPanel is { ActiveSelf: true }) ShowSettings(false);
@@ -147,6 +147,15 @@ public sealed class Menu : Behaviour
 
     public void GotoNext() => SceneManager.LoadScene("TrainSelection");
 
+    /// <summary>Opens a bonus scene (the harbour) through the loading screen.</summary>
+    public void PlayBonus(string scene)
+    {
+        if (_leaving) return;
+        _leaving = true;
+        Loading.LevelToGO = scene;
+        SceneManager.LoadScene("Loading");
+    }
+
     public void Quit() => AppControl.Quit();
 
     public void ShowSettings(bool show)
@@ -161,7 +170,7 @@ public sealed class Menu : Behaviour
         HideMenu();
         if (StorePanel is null) return;
         StorePanel.SetActive(true);
-        StorePanel.SendMessage("TweenStore");
+        StorePanel.SendMessage(GameMessages.TweenStore);
     }
 
     public void HideMenu()

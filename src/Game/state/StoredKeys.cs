@@ -45,11 +45,19 @@ public static class StoredKeys
     public static readonly TextKey IsFBShared = new("IsFBShared");
     public static readonly IntKey CheckGplusForFirst = new("CheckGplusForFirst");
 
+    // Controls
+    /// <summary>The player's key and pad bindings (<see cref="Game.ActionBindings"/>); absent means the defaults.</summary>
+    public static readonly TextKey ActionBindings = new("ActionBindings");
+
     // Start-up, route and traffic
     /// <summary>1 once the privacy agreement has been accepted.</summary>
     public static readonly IntKey PrivacyAccepted = new("1001");
     public static readonly IntKey LevelFailCondition = new("LevelFailCondition");
     public static readonly IntKey CanMoveAiTrain = new("CanMoveAiTrain");
+
+    // Bonus scenes
+    /// <summary>The harbour's quickest docking in whole seconds; 0 until the ship has docked once.</summary>
+    public static readonly IntKey HarbourBestTime = new("HarbourBestTime");
 
     // Daily bonus ladder (dates in universal time)
     public static readonly IntKey TempForMonth = new("TempForMonth");

@@ -1,8 +1,6 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Storage;
-using SignalGreen.Platform.Time;
 
 namespace SignalGreen.EndToEnd.Tests;
 
@@ -145,7 +143,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void Autopilot_PlaysLevelsOneAfterAnother_ThroughTheCardsAndResultPages()
+    public void Autopilot_PlaysLevelsOneAfterAnother_ThroughTheShowroomMapAndResultPages()
     {
         var line = new TestLine()
             .Level(1, new TestLevel { Stations = { 300f }, XpPoints = { 100f, 150f } })

@@ -12,14 +12,14 @@ public class LoadingSceneTests
 {
     private static HeadlessHost Start(string target)
     {
-        GameStatics.Reset();
-        Loading.LevelToGO = target;
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add("Menu", () => new GameObject("MenuMarker"))
+            .Add("LevelSelection", () => new GameObject("MapMarker"))
             .Add("Level3", () => new GameObject("Level3Marker"))
             .Add("Level4", DamagedLevel);
         var host = new HeadlessHost(scenes);
+        Loading.LevelToGO = target;
         host.LoadScene(LoadingScene.Name);
         return host;
     }
@@ -49,9 +49,9 @@ public class LoadingSceneTests
     }
 
     [Fact]
-    public void Loading_ALevelThatFailsToBuild_LogsOneLine_TakesThePlayerToTheMenuWithANotice_AndStoresNothing()
+    public void Loading_ALevelThatFailsToBuild_LogsOneLine_TakesThePlayerToTheMapWithANotice_AndStoresNothing()
     {
-        using var host = Start("Level4");
+        using var host = Start("Level4").ExpectErrors("level4.json: not valid JSON");
         host.Settings.SetInt("TotalMoney", 1234);
         host.Settings.Flush();
         string stored = File.ReadAllText(Path.Combine(host.DataDir, SettingsStore.FileName));
@@ -59,7 +59,7 @@ public class LoadingSceneTests
         host.StepUntil("the player leaves the loading screen", () => host.Engine.Scenes.ActiveScene.Name != LoadingScene.Name, 5f);
 
         Assert.Equal(Loading.Fallback, host.Engine.Scenes.ActiveScene.Name);
-        Assert.NotNull(host.Find("MenuMarker"));
+        Assert.NotNull(host.Find("MapMarker"));
         Assert.Null(host.Find("HalfBuilt"));
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("'Level4'", error.Message);

@@ -9,6 +9,7 @@ using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.PageScenes;
 
@@ -60,6 +61,18 @@ public class MenuSceneTests
         Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
         host.StepSeconds(0.2f);
         Assert.Equal("TrainSelection", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void HarbourButton_SailsForTheBonusHarbour_ThroughTheLoadingScreen()
+    {
+        using var host = MenuHost.Start();
+        MenuHost.Settled(host);
+        host.Click(Button(host, "HarbourButton/Button"));
+        Assert.Equal("Loading", SceneManager.ActiveSceneName);
+        host.StepUntil("the harbour opens", () => SceneManager.ActiveSceneName == HarbourScene.Name, 10f);
+        host.Step();
+        Assert.NotNull(EngineObject.FindObjectOfType<HarbourRun>());
     }
 
     [Fact]

@@ -13,7 +13,6 @@ public sealed class BuiltScenes
     {
         foreach (var name in GameScenes.Catalogue().Names)
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             host.LoadScene(name);
             host.Step();
@@ -48,7 +47,7 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(HornZoneMainTrigger), nameof(MoveTrain), nameof(Mute), nameof(ObjectivePopUp), nameof(ParkingSpot), nameof(Passenger),
         nameof(Patrol), nameof(RouteGuide), nameof(SavePoint), nameof(SavePointRow), nameof(SceneFader), nameof(ScreenNotice), nameof(Signal),
         nameof(SpeedNeedle), nameof(SpeedZone), nameof(SpeedZones), nameof(SpeedometerUI), nameof(StationTrigger), nameof(Timer),
-        nameof(TrackCameraAim), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
+        nameof(LookAt), nameof(MouseorbitImproved), nameof(SmoothMouseLook), nameof(TouchDragControll), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
     ];
 
@@ -103,9 +102,9 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 .. Sky, .. FairWeather, nameof(LightAtNight), nameof(RotateAround),
             ]
         },
-        // The level-card page stands in for the showroom and the level map.
-        { "TrainSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
-        { "LevelSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
+        { "TrainSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(OrbitCamera), nameof(RotateUI), nameof(TimedHint), nameof(TrainSelection)] },
+        { "LevelSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(FreeGiftButton), nameof(FreeGiftCountDown), nameof(LevelButton),
+            nameof(LevelSelection), nameof(ObjectivePopUp), nameof(RotateUI), nameof(WalletText)] },
         // Level 1's dummy train runs along world forward, so it is held facing it; levels 1, 2 and 4 have a windmill.
         { "Level1", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, .. DummyAndPlane, nameof(DummyLook), nameof(RotateAround)] },
         // Level 2 has a station the train must not stop at.
@@ -116,6 +115,16 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         { "Level4", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, nameof(MoveAiTrain), nameof(PlaneController), nameof(RotateAround)] },
         // Level 5 is a storm: its station lamps burn while it lasts, and the rain keeps the birds and crickets quiet.
         { "Level5", [.. Level, .. Traffic, .. LevelSky, nameof(LightAtWeather)] },
+        // The bonus harbour: the launch, its helm and goal, the ferry's lane, buoys and moored boats, the start camera.
+        {
+            "Harbour",
+            [
+                nameof(BGSoundManager), nameof(ButtonSound), nameof(CamFollow), nameof(CheckMouseOverUI), nameof(DangerZone), nameof(GameShip),
+                nameof(GroundLevelFail), nameof(HarbourRun), nameof(MouseorbitImproved), nameof(MoveUIBase), nameof(ParkAtDrop), nameof(ParkAtPickUp),
+                nameof(QuayWalkers), nameof(SailingCourse), nameof(SceneFader), nameof(ScreenNotice), nameof(ShipBobble), nameof(ShipController),
+                nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC),
+            ]
+        },
         { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
         { "LevelFail", [.. Page, nameof(LevelFail)] },
         { "levelFailed", [.. Page, nameof(LevelFail)] },

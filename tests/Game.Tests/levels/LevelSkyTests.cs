@@ -1,12 +1,9 @@
 using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Content.Sound;
-using SignalGreen.Game.Tests.Fixtures;
-using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Packages;
-using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Levels;
