@@ -26,8 +26,8 @@ internal static class WeatherBuilder
         foreach (var o in weather.rain.Concat(weather.snow)) o.SetActive(false);
         string? start = file.Weather switch
         {
-            Weather.Rain => nameof(ChangingWeather.EnableRain),
-            Weather.Snow => nameof(ChangingWeather.EnableSnow),
+            Weather.Rain => GameMessages.EnableRain,
+            Weather.Snow => GameMessages.EnableSnow,
             _ => null,
         };
         if (start is not null) root.AddComponent<StartMessages>().Add(root, start);

@@ -40,7 +40,7 @@ public static class LevelScene
             loco.RunningSound.Clip = SoundBank.EngineRunning;
             loco.Sound.trainWithRain = SoundBank.EngineRunningRain;
             // In the rain the running engine is heard with the rain drumming on it.
-            if (file.Weather == Weather.Rain) loco.Body.AddComponent<StartMessages>().Add(loco.Body, nameof(TrainSound.changeTrainSound));
+            if (file.Weather == Weather.Rain) loco.Body.AddComponent<StartMessages>().Add(loco.Body, GameMessages.changeTrainSound);
             yield return 0.5f + 0.06f * n;
         }
 

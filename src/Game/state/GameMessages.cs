@@ -43,4 +43,10 @@ public static class GameMessages
     public const string Stop = nameof(Signal.Stop);
     public const string Go = nameof(Signal.Go);
     public const string CloseGates = nameof(HornZone.CloseGates);
+
+    // Weather and sound, bound when a scene starts
+    public const string EnableRain = nameof(ChangingWeather.EnableRain);
+    public const string EnableSnow = nameof(ChangingWeather.EnableSnow);
+    public const string hideallWeather = nameof(ChangingWeather.hideallWeather);
+    public const string changeTrainSound = nameof(TrainSound.changeTrainSound);
 }
