@@ -19,6 +19,7 @@ public static class RouteBuilder
 
         foreach (var s in route.Stations.Append(route.StartStation))
             ctx.Reserve(path.OffsetPoint(s.PlatformFrom - 6f, -13f), path.OffsetPoint(s.PlatformTo + 6f, -13f), 13f);
+        foreach (var j in route.Junctions) JunctionBuilder.Reserve(ctx, j);
 
         var track = new GameObject("Track");
         track.Transform.SetParent(root.Transform, false);
@@ -74,6 +75,11 @@ public static class RouteBuilder
         n = 0;
         foreach (var e in route.EventsOf<SignalEvent>()) SignalBuilder.Build(ctx, signals, e, n++);
 
+        var junctions = Group(ctx.Lineside, "Junctions");
+        var junctionsBuilt = new List<JunctionInfo>();
+        for (int i = 0; i < route.Junctions.Count; i++) junctionsBuilt.Add(JunctionBuilder.Build(ctx, junctions, route.Junctions[i], i, rails));
+        var spots = TutorialBuilder.Build(ctx, Group(ctx.Lineside, "Tutorial"), route.Events);
+
         var saves = Group(ctx.Lineside, "SavePoints");
         n = 0;
         foreach (var e in route.EventsOf<SavePointEvent>()) SavePointBuilder.Build(ctx, saves, e, n++);
@@ -107,6 +113,8 @@ public static class RouteBuilder
             Views = views,
             Sun = sun,
             Rails = rails,
+            Junctions = junctionsBuilt,
+            Spots = spots,
             Stats = ctx.Stats,
         };
     }

@@ -81,6 +81,33 @@ internal static class TrackBuilder
         return rails;
     }
 
+    /// <summary>Below the line, so where a branch runs beside it at the points the line's own bed lies on top.</summary>
+    private const float BranchDrop = 0.02f;
+
+    /// <summary>A siding along <paramref name="line"/>: bed, rails and shoulders like the line's, on the ground, ending in a buffer stop.</summary>
+    public static void LayBranch(StaticChunks chunks, RoutePath line, RouteStats stats)
+    {
+        int before = chunks.VertexCount;
+        var offset = Matrix4x4.CreateTranslation(0, -BranchDrop, 0);
+        for (float a = 0f; a < line.Length - 0.01f; a += ChunkLength)
+        {
+            var part = Simplify(line.Slice(a, MathF.Min(line.Length, a + ChunkLength)), 0.02f);
+            chunks.Add(MeshFactory.Ribbon(part, BedWidth, SleeperSpacing), Matrix4x4.CreateTranslation(0, BedTop - BranchDrop, 0), Color.White, RouteMaterials.Bed);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float c = side * RailOffset, h = RailHead * 0.5f;
+                chunks.Add(Face(part, new(c + h, -RailHeight), new(c + h, 0f)), offset, RailSide);
+                chunks.Add(Face(part, new(c + h, 0f), new(c - h, 0f)), offset, RailTop);
+                chunks.Add(Face(part, new(c - h, 0f), new(c - h, -RailHeight)), offset, RailSide);
+            }
+            float w = BedWidth * 0.5f;
+            chunks.Add(Face(part, new(2.9f, -0.78f), new(w, BedTop)), offset, Shoulder);
+            chunks.Add(Face(part, new(-w, BedTop), new(-2.9f, -0.78f)), offset, Shoulder);
+        }
+        BufferStop(chunks, line, line.Length - 1.5f, back: false);
+        stats.TrackVertices += chunks.VertexCount - before;
+    }
+
     /// <summary>The parts of [a, b] on the ground and on bridges.</summary>
     private static IEnumerable<(float From, float To, bool Bridge)> Stretches(RouteLand land, float a, float b)
     {

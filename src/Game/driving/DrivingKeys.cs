@@ -17,6 +17,9 @@ public sealed class DrivingKeys : Behaviour
     public const string Horn = "Horn";
     public const string Camera = "Camera";
     public const string Pause = "Pause";
+    /// <summary>Held: the junction control pushed to the left or right end (the turn slider, or in the cab the junction lever).</summary>
+    public const string TurnLeft = "TurnLeft";
+    public const string TurnRight = "TurnRight";
 
     public TrainController? Controller;
     /// <summary>Throttle change per second while a throttle key is held.</summary>
@@ -33,6 +36,8 @@ public sealed class DrivingKeys : Behaviour
         actions.Define(Horn, InputBinding.Of(Key.H), InputBinding.Of(PadButton.North));
         actions.Define(Camera, InputBinding.Of(Key.C), InputBinding.Of(PadButton.West));
         actions.Define(Pause, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.Start));
+        actions.Define(TurnLeft, InputBinding.Of(Key.A), InputBinding.Of(PadButton.LeftShoulder));
+        actions.Define(TurnRight, InputBinding.Of(Key.D), InputBinding.Of(PadButton.RightShoulder));
     }
 
     protected override void Start() => Controller ??= TrainController.instance;
