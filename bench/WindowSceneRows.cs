@@ -43,6 +43,8 @@ internal static class WindowSceneRows
             engine.Log.SinkLevel = LogLevel.Warning;
             // Fast-forward (undrawn) to the steady state, then draw.
             pilot = SceneRows.Arrive(engine, scene, engine.Frame, out bool movesOn);
+            // The start-up scene asks for the desktop's default rate; the bench measures uncapped.
+            engine.Time.TargetFrameRate = 0;
             tour.Drawing = true;
             if (movesOn)
             {

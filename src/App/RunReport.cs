@@ -1,6 +1,8 @@
 using System.Text.Json;
 using SignalGreen.Autopilot;
+using SignalGreen.Game;
 using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.App;
@@ -28,6 +30,7 @@ internal static class RunReport
             ["managedHeapBytes"] = GC.GetTotalMemory(false),
             ["errorCount"] = engine.Log.ErrorCount,
             ["errors"] = errors,
+            ["adverts"] = Adverts(engine),
         };
         if (pilot is not null)
         {
@@ -45,6 +48,21 @@ internal static class RunReport
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
         File.WriteAllText(path, JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    /// <summary>The advert permissions in force at the end and every request made of the publisher SDK (recorded, never shown).</summary>
+    private static Dictionary<string, object?> Adverts(Engine engine)
+    {
+        var requests = new List<object>();
+        foreach (var r in PublisherSdk.For(engine).Requests)
+            requests.Add(new Dictionary<string, object> { ["kind"] = r.Kind.ToString(), ["argument"] = r.Argument, ["frame"] = r.Frame });
+        var permissions = IsAreaManager.Ins;
+        return new Dictionary<string, object?>
+        {
+            ["regionAllowed"] = permissions?.b_CanShowAddThings,
+            ["dateReached"] = permissions?.b_CanShowAD,
+            ["requests"] = requests,
+        };
     }
 
     /// <summary>Writes the report, or says on standard error why it could not; false then.</summary>

@@ -43,6 +43,7 @@ public sealed class Autopilot
     private string _page = "";
     private float _sinceTapS;
     private bool _attached;
+    private bool _claimedBonus;
     private const float SettleS = 0.25f;
 
     public Autopilot(Engine engine, AutopilotOptions? options = null)
@@ -136,8 +137,35 @@ public sealed class Autopilot
         if (EngineObject.FindObjectOfType<LevelComplete>() is { } complete) OnComplete(complete);
         else if (EngineObject.FindObjectOfType<LevelFail>() is not null) OnFail();
         else if (EngineObject.FindObjectOfType<LevelPicker>() is { } picker) OnPicker(picker);
+        else if (EngineObject.FindObjectOfType<AgreementHealth>() is { } shell) OnStartup(shell);
+        else if (EngineObject.FindObjectOfType<Menu>() is { } menu) OnMenu(menu);
         else if (EngineObject.FindObjectOfType<Loading>() is null && _onPageS > _options.UnknownPageS)
             Stop($"The autopilot does not know the page '{scene}' and stopped there");
+    }
+
+    /// <summary>The start-up scene: agrees to the privacy agreement when it asks, then waits out the health advisory.</summary>
+    private void OnStartup(AgreementHealth shell)
+    {
+        if (shell.m_agreeGo is { ActiveInHierarchy: true })
+        {
+            PressOnce(Widgets.BoundTo<AgreementHealth>(nameof(AgreementHealth.Onclick_Agree)), "the agreement's Agree button");
+            return;
+        }
+        // The advisory shows for a couple of seconds, then the loading screen takes over.
+        if (_onPageS > _options.UnknownPageS) Stop("The start-up scene did not move on to the loading screen");
+    }
+
+    /// <summary>The menu: claims the daily bonus when it shows, then presses Play once the buttons are in.</summary>
+    private void OnMenu(Menu menu)
+    {
+        if (EngineObject.FindObjectOfType<DailyBonusScript>() is { DailyBonusObj.ActiveInHierarchy: true } bonus)
+        {
+            if (!_claimedBonus) _claimedBonus = PressOnce(Widgets.BoundTo<DailyBonusScript>(nameof(DailyBonusScript.DailyFunction), "ClaimBtn"), "the daily bonus's Claim button");
+            return;
+        }
+        _claimedBonus = false;
+        if (!menu.ButtonsIn) return;
+        PressOnce(Widgets.BoundTo<Menu>(nameof(Menu.Play)), "the menu's Play button");
     }
 
     private void OnComplete(LevelComplete page)
@@ -191,16 +219,17 @@ public sealed class Autopilot
         PressOnce(Widgets.BoundTo(nameof(LevelPicker.Play), level), $"the card of level {level}");
     }
 
-    /// <summary>Taps a page's button, at most once a second (the page changes a frame or so after).</summary>
-    private void PressOnce(GameObject? button, string what)
+    /// <summary>Taps a page's button, at most once a second (the page changes a frame or so after); true when it tapped.</summary>
+    private bool PressOnce(GameObject? button, string what)
     {
         if (button is null)
         {
             if (_onPageS > _options.UnknownPageS) Stop($"The autopilot could not find {what} and stopped");
-            return;
+            return false;
         }
-        if (_sinceTapS < 1f) return;
-        if (_hands.Tap(button)) _sinceTapS = 0f;
+        if (_sinceTapS < 1f || !_hands.Tap(button)) return false;
+        _sinceTapS = 0f;
+        return true;
     }
 
     private void Keep(LevelRecord record)

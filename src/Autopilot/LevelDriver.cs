@@ -21,14 +21,18 @@ internal sealed class LevelDriver
     private const float ApproachSpeed = 7f;
     /// <summary>How far into the front volume the driver aims the locomotive's front.</summary>
     private const float StopAimM = 1.5f;
-    /// <summary>Metres short of a red signal's fine volume the driver stops.</summary>
-    private const float SignalGapM = 4f;
+    /// <summary>Metres short of a red signal's fine volume the driver stops: the signal stays in sight ahead of the cab.</summary>
+    private const float SignalGapM = 18f;
     /// <summary>Speed kept through a wrong station's stop zone, so it cannot take the train.</summary>
     private const float WrongStationFloor = 15f;
     private const float LookaheadM = 1500f;
     /// <summary>Seconds of driving the driver allows for reacting (a frame or two) and for the lever's lag.</summary>
     private const float ReactionS = 0.25f;
     private const float SafetyM = 2f;
+    /// <summary>Metres short of something standing on the line the driver stops.</summary>
+    private const float ObstacleGapM = 8f;
+    /// <summary>How far ahead the driver sees what stands on the line.</summary>
+    private const float SightM = 400f;
     /// <summary>A red signal that stays red longer than this is passed (the fine is taken) so the level can end.</summary>
     private const float MaxRedWaitS = 90f;
     /// <summary>How far past an arrow the turn is held on a level without a route map (the arrow stands about 200 m before the points).</summary>
@@ -46,6 +50,7 @@ internal sealed class LevelDriver
     /// <summary>The controller's popups that pause the game until a touch.</summary>
     private readonly GameObject?[] _popups;
     private RouteAhead? _route;
+    private LineObstacles? _obstacles;
     private GameObject? _train;
 
     private int _lastXp;
@@ -149,6 +154,7 @@ internal sealed class LevelDriver
         if (_route is null)
         {
             _route = RouteAhead.Read(c);
+            _obstacles = new LineObstacles();
             _train = c.TrainOnTrack;
             if (!_route.FromGuide) Record.Notes.Add("The level has no route map; the driver reads the route's trigger objects");
         }
@@ -306,6 +312,13 @@ internal sealed class LevelDriver
             }
         }
         if (floor > 0f && want < floor) { want = floor; mustBrake = false; }
+        // Whatever stands on the line ahead (a barricade, a fallen rock, a train across it): stop short and wait.
+        if (_obstacles is not null && _obstacles.Nearest(route, SightM, out float blocked))
+        {
+            float gap = blocked - ObstacleGapM;
+            SlowFor(0f, gap, v, startDrag, heldS, unitsPerMps, ref want, ref mustBrake);
+            if (gap < 15f && v < 1f) mustBrake = true;
+        }
 
         // A short brake test on open line teaches the driver the brake before it needs it.
         if (!_brakeTested && !nearSomething && v >= 20f && _brake.Samples == 0)

@@ -2,15 +2,20 @@ using System.Globalization;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Time;
 
 namespace SignalGreen.Autopilot;
 
 /// <summary>
-/// The screenshot tour: visits every scene of the build list and, in the first level, the moments that
+/// The screenshot tour: a cold start through the start-up shell (the agreement, the privacy page, the
+/// health advisory), the loading screen and the menu with its daily bonus and every panel and popup;
+/// then every other scene of the build list and, in the first level, the moments that
 /// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
-/// passengers board, the level-complete page after the autopilot drove the level, the level-failed page
-/// after a careless run); other levels get their intro and their start. It draws only the frames it
+/// passengers board, the red signal and the AI train crossing in front of it from the cab, the
+/// level-complete page after the autopilot drove the level, the crash of a careless run in slow motion
+/// and the level-failed page after it); other levels get their intro and their start, and a level with
+/// a rock cutting a falling rock seen from the cab. It draws only the frames it
 /// pictures and fast-forwards the rest, and saves one PNG per picture, named for what it shows.
 /// </summary>
 public sealed class Tour
@@ -22,6 +27,7 @@ public sealed class Tour
     private readonly string _dir;
     private readonly List<string> _pictures = new();
     private readonly HashSet<string> _shotScenes = new(StringComparer.Ordinal);
+    private readonly PilotHands _hands = new();
 
     public Tour(Engine engine, TourBackend backend, string dir)
     {
@@ -51,13 +57,8 @@ public sealed class Tour
             if (LevelNumber(name) is { } n) levels.Add((n, name));
         levels.Sort();
 
-        // The first scene as a cold start shows it, then wherever it leads.
-        string first = catalogue.NameAt(0);
-        _engine.LoadFirstScene(first);
-        Step(3);
-        ShotScene(first);
-        StepSeconds(2f);
-        ShotScene(Active);
+        // A cold start: the start-up shell, the loading screen, the menu with every panel and popup.
+        Shell(catalogue.NameAt(0));
 
         foreach (var name in catalogue.Names)
         {
@@ -78,6 +79,117 @@ public sealed class Tour
         for (int i = 1; i < levels.Count && !Closed; i++) LevelStart(levels[i].Name);
     }
 
+    // ---- the start-up shell and the menu ----
+
+    private void Shell(string first)
+    {
+        var previous = _engine.InputFilter;
+        _engine.InputFilter = raw =>
+        {
+            previous?.Invoke(raw);
+            _hands.BeginFrame();
+            _hands.Apply(raw);
+        };
+        try
+        {
+            _engine.LoadFirstScene(first);
+            Step(3);
+            ShotScene(first);
+            if (Widgets.BoundTo<AdCtrl>(nameof(AdCtrl.PrivacyPolicy)) is { } privacy)
+            {
+                Tap(privacy);
+                Shot(first + "-privacy-policy");
+                PublisherSdk.For(_engine).ClosePage();
+                Step(2);
+            }
+            if (Widgets.BoundTo<AgreementHealth>(nameof(AgreementHealth.Onclick_Agree)) is { } agree) Tap(agree);
+            else Notes.Add("The agreement did not show (this data folder has agreed before)");
+            Shot(first + "-health-advisory");
+            if (!StepUntil(() => Active != first, 10f)) { Notes.Add("The start-up scene did not move on"); return; }
+            StepSeconds(0.1f);
+            ShotScene(Active);
+            if (!StepUntil(() => EngineObject.FindObjectOfType<Menu>() is not null, 20f)) { Notes.Add($"{Active} did not lead to the menu"); return; }
+            StepSeconds(1f);
+            if (EngineObject.FindObjectOfType<DailyBonusScript>() is { DailyBonusObj.ActiveInHierarchy: true })
+            {
+                Shot("Menu-daily-bonus");
+                Tap(Widgets.BoundTo<DailyBonusScript>(nameof(DailyBonusScript.DailyFunction), "ClaimBtn"));
+                StepSeconds(0.4f);
+                Shot("Menu-daily-bonus-claimed");
+            }
+            else Notes.Add("No daily bonus was due today in this data folder");
+            var menu = EngineObject.FindObjectOfType<Menu>()!;
+            if (!StepUntil(() => menu.ButtonsIn, 10f)) Notes.Add("The menu's buttons did not come in");
+            ShotScene(Active);
+            MenuPages();
+        }
+        finally { _engine.InputFilter = previous; }
+    }
+
+    /// <summary>Every panel and popup of the menu, opened and closed as a player would.</summary>
+    private void MenuPages()
+    {
+        Visit<Menu, Menu>("settings", nameof(Menu.ShowSettings), true, nameof(Menu.ShowSettings), false);
+        Visit<Menu, Store>("store", nameof(Menu.ShowStore), null, nameof(Store.Close), null, () =>
+        {
+            Tap(Widgets.BoundTo<Store>(nameof(Store.Buy), 1));
+            Shot("Menu-store-pack-not-available");
+        });
+        Visit<ExitPopUp, ExitPopUp>("exit", nameof(ExitPopUp.Open), null, nameof(ExitPopUp.NoClick), null);
+        Visit<RatePage, RatePage>("rate", nameof(RatePage.Open), null, nameof(RatePage.Close), null, () =>
+        {
+            Tap(Widgets.BoundTo<RatePage>(nameof(RatePage.StarClick), 4));
+            Shot("Menu-rate-four-stars");
+        });
+        Visit<SharePage, SharePage>("share", nameof(SharePage.Open), null, nameof(SharePage.Close), null, () =>
+        {
+            Tap(Widgets.BoundTo<SharePage>(nameof(SharePage.ShareClick)));
+            Shot("Menu-share-not-available");
+        });
+        Visit<SocialBtnsController, SocialBtnsController>("follow", nameof(SocialBtnsController.Open), null, nameof(SocialBtnsController.Close), null);
+        Visit<LevelsInAppPage, LevelsInAppPage>("unlock-all", nameof(LevelsInAppPage.Open), null, nameof(LevelsInAppPage.Close), null);
+        Visit<LevelsInAppPage, LevelsInAppPage>("unlock-all-discount", nameof(LevelsInAppPage.Open), null, nameof(LevelsInAppPage.Close), null);
+        Visit<MenuAdPage, MenuAdPage>("house-advert", nameof(MenuAdPage.showMenuAd), null, nameof(MenuAdPage.Close), null, settleS: MenuAdPage.FadeS + 0.2f);
+        Visit<DailyRewardNew1, DailyRewardNew1>("reward-calendar", nameof(DailyRewardNew1.Open), null, nameof(DailyRewardNew1.Close), null, () =>
+        {
+            if (!Tap(Widgets.BoundTo<DailyRewardNew1>(nameof(DailyRewardNew1.ClaimBtn)))) { Notes.Add("The reward calendar has no claim button on show"); return; }
+            StepSeconds(0.3f);
+            Shot("Menu-reward-calendar-claimed");
+        });
+        if (EngineObject.FindObjectOfType<ShowAchHandler>() is { } trophies)
+        {
+            Tap(trophies.GameObject);
+            StepSeconds(0.3f);
+            Shot("Menu-trophies-not-available");
+        }
+    }
+
+    /// <summary>Opens a panel by the button bound to <paramref name="open"/>, pictures it, does <paramref name="inside"/>, and closes it again.</summary>
+    private void Visit<TOpen, TClose>(string what, string open, object? openArg, string close, object? closeArg, Action? inside = null, float settleS = 0.5f)
+        where TOpen : class where TClose : class
+    {
+        if (Closed) return;
+        if (!Tap(Widgets.BoundTo<TOpen>(open, openArg)))
+        {
+            Notes.Add($"The menu has no button for its {what}");
+            return;
+        }
+        StepSeconds(settleS);
+        Shot("Menu-" + what);
+        inside?.Invoke();
+        if (Widgets.BoundTo<TClose>(close, closeArg) is { } closer) Tap(closer);
+        StepSeconds(0.4f);
+        if (EngineObject.FindObjectOfType<Menu>() is { } menu && !menu.ButtonsIn) Notes.Add($"The menu did not come back after its {what}");
+    }
+
+    /// <summary>Taps a widget with the tour's finger and runs the frames that carry the tap.</summary>
+    private bool Tap(GameObject? widget)
+    {
+        if (widget is null || !_hands.Tap(widget)) return false;
+        Step(3);
+        return true;
+    }
+
     // ---- a level's start ----
 
     private void LevelStart(string scene)
@@ -85,7 +197,12 @@ public sealed class Tour
         Load(scene);
         StepSeconds(1.5f);
         Shot(scene + "-intro");
-        if (StepUntil(HandedOver, 30f)) { StepSeconds(1f); Shot(scene + "-start"); }
+        if (StepUntil(HandedOver, 30f))
+        {
+            StepSeconds(1f);
+            Shot(scene + "-start");
+            Rocks(scene);
+        }
         else Notes.Add($"{scene}: the intro did not hand the train over within 30 s");
     }
 
@@ -103,7 +220,8 @@ public sealed class Tour
         StepSeconds(1.5f);
         Shot(scene + "-intro");
 
-        bool views = false, pause = false, popup = false, arrival = false, boarding = false;
+        bool views = false, pause = false, popup = false, arrival = false, boarding = false, red = false, crossing = false;
+        var obstacles = new LineObstacles();
         double arrivedAt = -1;
         int max = (int)(3600f / SecondsPerFrame);
         for (int i = 0; i < max && !pilot.Done && !Closed; i++)
@@ -140,6 +258,20 @@ public sealed class Tour
                     Notes.Add($"{scene}: the {forced.Name} popup did not close on a touch; the tour closed it");
                 }
             }
+            // Waiting at a red signal while the AI train crosses ahead: seen from the cab.
+            if (!crossing && pilot.Route is { } route && c.Scon is { CurSpeed: < 0.5f } && RedAhead(route) is not null)
+            {
+                if (!red)
+                {
+                    red = true;
+                    Paused(pilot, () => FromCab(c, () => Shot($"{scene}-red-signal")));
+                }
+                if (obstacles.Nearest(route, 150f, out _))
+                {
+                    crossing = true;
+                    Paused(pilot, () => FromCab(c, () => Shot($"{scene}-ai-train-crossing")));
+                }
+            }
             if (c.inAction && c.State == Gamestate.Active && c.StationsReached >= 1)
             {
                 if (arrivedAt < 0) arrivedAt = _engine.Time.TimeD;
@@ -157,6 +289,7 @@ public sealed class Tour
         }
         if (!views) Notes.Add($"{scene}: the train never got going, so the camera views were not pictured");
         if (!boarding) Notes.Add($"{scene}: no station stop with boarding passengers was pictured");
+        if (!crossing) Notes.Add($"{scene}: no AI train was pictured crossing in front of a red signal");
 
         if (EngineObject.FindObjectOfType<LevelComplete>() is not null)
         {
@@ -170,7 +303,19 @@ public sealed class Tour
         var careless = new Autopilot(_engine, new AutopilotOptions { Style = PilotStyle.Careless, Levels = new[] { number }, PageLingerS = 0.3f });
         careless.Attach();
         int limit = (int)(3600f / SecondsPerFrame);
-        for (int i = 0; i < limit && !careless.Done && !Closed && EngineObject.FindObjectOfType<LevelFail>() is null; i++) Step(1);
+        bool crash = false;
+        for (int i = 0; i < limit && !careless.Done && !Closed && EngineObject.FindObjectOfType<LevelFail>() is null; i++)
+        {
+            Step(1);
+            // The slow motion of a crash, a moment after the impact.
+            if (!crash && TrainController.instance is { State: Gamestate.LevelFailed } && Time.TimeScale is > 0f and < 1f)
+            {
+                crash = true;
+                StepSeconds(0.3f);
+                Shot($"{scene}-crash");
+            }
+        }
+        if (!crash) Notes.Add($"{scene}: the careless run did not crash, so no crash was pictured");
         if (EngineObject.FindObjectOfType<LevelFail>() is not null)
         {
             StepSeconds(0.8f);
@@ -178,6 +323,57 @@ public sealed class Tour
         }
         else Notes.Add($"{scene}: the careless run ended on {Active}, not the level-failed page ({Describe(careless)})");
         careless.Detach();
+    }
+
+    /// <summary>A red signal on the route ahead of the locomotive, within 150 m.</summary>
+    private static Signal? RedAhead(RouteAhead route)
+    {
+        foreach (var item in route.Items)
+            if (item.Signal is { } s && item.Start > route.Front && item.Start - route.Front < 150f && s.RedLight is { ActiveInHierarchy: true }) return s;
+        return null;
+    }
+
+    /// <summary>Pictures from the driver's cab, then puts the player's view back.</summary>
+    private void FromCab(TrainController c, Action shot)
+    {
+        var was = c.CurCamView;
+        c.CurCamView = CamView.DriveView;
+        c.TrainOnTrack?.SendMessage("SetCam");
+        Step(2);
+        shot();
+        c.CurCamView = was;
+        c.TrainOnTrack?.SendMessage("SetCam");
+    }
+
+    /// <summary>In a level with a rock cutting: drives on from the start until a rock falls in sight ahead, and pictures it from the cab.</summary>
+    private void Rocks(string scene)
+    {
+        var rocks = EngineObject.FindObjectsOfType<RandomRockGenerator>();
+        var c = TrainController.instance;
+        if (rocks.Count == 0 || c is null) return;
+        var pilot = new Autopilot(_engine);
+        pilot.Attach();
+        bool seen = false;
+        int max = (int)(120f / SecondsPerFrame);
+        for (int i = 0; i < max && !seen && !Closed; i++)
+        {
+            Step(1);
+            if (pilot.Route is not { } route || c.TrainOnTrack is null) continue;
+            var cab = route.Path.PointAt(route.Front);
+            var ahead = route.Path.TangentAt(route.Front);
+            foreach (var rock in rocks)
+            {
+                if (!rock.Falling) continue;
+                var to = rock.Transform.Position - cab;
+                float along = System.Numerics.Vector3.Dot(to, ahead);
+                if (along < 25f || along > 90f || MathF.Abs(System.Numerics.Vector3.Dot(to, new System.Numerics.Vector3(ahead.Z, 0f, -ahead.X))) > 14f) continue;
+                seen = true;
+                Paused(pilot, () => FromCab(c, () => Shot($"{scene}-rocks")));
+                break;
+            }
+        }
+        pilot.Detach();
+        if (!seen) Notes.Add($"{scene}: no falling rock came in sight of the cab");
     }
 
     private void CameraViews(Autopilot pilot, TrainController c, string scene)

@@ -12,11 +12,14 @@ public static class GameScenes
 
     public static SceneCatalogue Catalogue()
     {
+        // The start-up shell opens position 1, the loading screen, which opens the menu on the first pass.
         var scenes = new SceneCatalogue()
-            .Add("Loading", LoadingScene.Build);
-        // Until the menu, showroom and level map exist, the level-card page stands in for all three.
+            .Add(StartupScene.Name, StartupScene.Build)
+            .Add(LoadingScene.Name, LoadingScene.Build)
+            .Add(MenuScene.Name, MenuScene.Build);
+        // Until the showroom and the level map exist, the level-card page stands in for both.
         var picker = LevelPickerScene.For(BuiltLevels);
-        scenes.Add("Menu", picker).Add("TrainSelection", picker).Add("LevelSelection", picker);
+        scenes.Add("TrainSelection", picker).Add("LevelSelection", picker);
         foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));
         scenes.Add("LevelComplete", LevelCompleteScene.Build)
             .Add("LevelFail", LevelFailScene.Build)

@@ -94,7 +94,8 @@ public sealed class RaylibBackend : IPlatformBackend
         int fps = engine.Time.TargetFrameRate;
         if (fps != _appliedFps)
         {
-            SetTargetFPS(Math.Max(0, fps));
+            // Below zero asks for the desktop's default: 60 frames a second (and vertical sync where offered).
+            SetTargetFPS(fps < 0 ? TimeState.DefaultFrameRate : fps);
             _appliedFps = fps;
         }
 

@@ -1,4 +1,5 @@
 using SignalGreen.Content;
+using SignalGreen.Game;
 using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.EndToEnd.Tests;
@@ -16,6 +17,7 @@ public class EveryScene
     [MemberData(nameof(Names))]
     public void Scene_BuildsAndRunsTwoSecondsHeadless_WithoutAnError(string name)
     {
+        GameStatics.Reset();
         using var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
         host.LoadScene(name);
         host.StepSeconds(2f);

@@ -26,6 +26,9 @@ public class TourWindowTests(ITestOutputHelper output)
                 string first = "Level" + GameScenes.BuiltLevels.Min();
                 foreach (var view in new[] { "EndCam", "cabinView", "TrackView", "DriveView", "FreeOrbit" }) wanted.Add($"{first}-view-{view}");
                 wanted.AddRange(new[] { $"{first}-pause-panel", $"{first}-station-boarding", $"{first}-complete-page", $"{first}-fail-page" });
+                wanted.AddRange(new[] { $"{first}-red-signal", $"{first}-ai-train-crossing", $"{first}-crash" });
+                foreach (int level in GameScenes.BuiltLevels)
+                    if (RouteFile.Load(level).EventsOf<RocksEvent>().Any()) wanted.Add($"Level{level}-rocks");
                 Assert.Contains(pictures, p => p!.Contains($"{first}-popup-", StringComparison.Ordinal));
             }
             foreach (var what in wanted)

@@ -50,7 +50,8 @@ public class InstanceLockAttacks : IDisposable
     public void TheSecondGamesWindow_ShowsThePage_AndTheConsoleSaysItToo()
     {
         if (AppRun.WindowUnavailable() is not null) return;
-        using var first = AppRun.Start(new[] { "--headless", "--frames", "100000000", "--data-dir", _dir.Path });
+        // The menu saves at once (its first visit pays the daily bonus); the start-up scene waits for the agreement and writes nothing.
+        using var first = AppRun.Start(new[] { "--headless", "--scene", "Menu", "--frames", "100000000", "--data-dir", _dir.Path });
         UntilSaved(first, _dir.Settings, DateTime.MinValue);
         string shot = _dir.File("running.png");
         var second = AppRun.Run(new[] { "--screenshot", shot, "--after", "0.5", "--data-dir", _dir.Path }, window: true, timeoutS: 120);

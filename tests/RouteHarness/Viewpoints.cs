@@ -45,6 +45,18 @@ internal static class Viewpoints
         if (file.EventsOf<HornZoneEvent>().FirstOrDefault() is { } horn) views.Add(Driver("horn", horn.At - 40f));
         if (file.EventsOf<XpEvent>().FirstOrDefault() is { } xp) views.Add(Driver("xp", xp.At - 30f));
         if (file.EventsOf<SavePointEvent>().FirstOrDefault() is { } save) views.Add(Driver("save", save.At - 35f));
+        if (file.EventsOf<AiCrossingEvent>().FirstOrDefault() is { } ai)
+        {
+            views.Add(Driver("ai-signal", ai.SignalAt - 60f));
+            views.Add(new Viewpoint("ai-crossing", path.OffsetPoint(ai.At - 70f, -40f, 22f), path.OffsetPoint(ai.At, 0f, 0f)));
+        }
+        if (file.EventsOf<RocksEvent>().FirstOrDefault() is { } rocks)
+        {
+            views.Add(Driver("cutting", rocks.From - 40f));
+            views.Add(new Viewpoint("cutting-above", path.OffsetPoint(rocks.From - 60f, 60f, 45f), path.OffsetPoint(rocks.At, 0f, 0f)));
+        }
+        if (file.EventsOf<DummyTrainEvent>().FirstOrDefault() is { } dummy) views.Add(Driver("dummy", dummy.At - 30f));
+        if (file.EventsOf<BarricadeEvent>().FirstOrDefault() is { } barricade) views.Add(Driver("barricade", barricade.At - 40f));
         views.Add(new Viewpoint("chase", path.OffsetPoint(file.TrainAt - 30f, -6f, 11f), path.OffsetPoint(file.TrainAt + 30f, 0f, 2f)));
         views.Add(new Viewpoint("overview", path.OffsetPoint(file.TrainAt, -180f, 160f), path.OffsetPoint(file.TrainAt + 700f, 0f, 0f)));
         var last = route.Stations[^1];

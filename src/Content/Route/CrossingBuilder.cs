@@ -57,20 +57,25 @@ internal static class CrossingBuilder
         return (left!, right!);
     }
 
-    private static void Road(RouteContext ctx, Road road)
+    /// <summary>The road's surface at (x, z) = <paramref name="p"/>: on the ground, ramped up to the rail top where it crosses the line.</summary>
+    public static float RoadHeight(RouteContext ctx, Road road, Vector2 p)
     {
         var track = ctx.Path.PointAt(road.CrossingAt);
-        var flatTrack = RouteLand.Flat(track);
+        float ground = ctx.Terrain.HeightAt(p.X, p.Y) + 0.12f;
+        if (!road.CrossesTrack) return ground;
+        float s = Vector2.Distance(p, RouteLand.Flat(track));
+        return MathUtil.Lerp(track.Y - 0.03f, ground, Ramp.Smooth(4f, 14f, s));
+    }
+
+    private static void Road(RouteContext ctx, Road road)
+    {
         float length = Vector2.Distance(road.From, road.To);
         var points = new List<Vector3>();
         int n = Math.Max(2, (int)(length / 4f));
         for (int i = 0; i <= n; i++)
         {
             var p = Vector2.Lerp(road.From, road.To, i / (float)n);
-            float s = Vector2.Distance(p, flatTrack);
-            float ground = ctx.Terrain.HeightAt(p.X, p.Y) + 0.12f;
-            float y = road.CrossesTrack ? MathUtil.Lerp(track.Y - 0.03f, ground, Ramp.Smooth(4f, 14f, s)) : ground;
-            points.Add(new Vector3(p.X, y, p.Y));
+            points.Add(new Vector3(p.X, RoadHeight(ctx, road, p), p.Y));
             ctx.Taken.Circle(p, road.Width * 0.5f + 3f);
         }
         float w = road.Width * 0.5f;

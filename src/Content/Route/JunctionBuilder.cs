@@ -25,13 +25,16 @@ public sealed class JunctionInfo
 /// gets a rail of its own), the points set for the default at the start (<see cref="MakeTrackTrue"/>),
 /// the turn arrow's volume before it, and past the points on the main line the turn reset and the lock
 /// that takes the siding out behind a train that went on (<see cref="TrackCustomizer"/>). The siding
-/// is laid like the line and ends in a buffer stop. With a guide, glowing arrows mark the main branch
+/// is laid like the line and ends in a buffer stop that a train runs into as into a barricade. With a guide, glowing arrows mark the main branch
 /// from the arrow's volume to the reset.
 /// </summary>
 internal static class JunctionBuilder
 {
     /// <summary>Width of the volumes on the main line past the points: narrow, so a train on the siding beside it is not seen.</summary>
     private const float NarrowVolume = 3f;
+
+    /// <summary>The siding lies this much below the line, so at the points the line's own bed is on top.</summary>
+    private const float SidingDrop = 0.02f;
 
     public static JunctionInfo Build(RouteContext ctx, Transform parent, RouteJunction j, int index, IReadOnlyList<RailCollider> rails)
     {
@@ -78,7 +81,9 @@ internal static class JunctionBuilder
             off.objsToDisable.Add(guide);
         }
 
-        TrackBuilder.LayBranch(ctx.Parts, j.SidingLine, ctx.Stats);
+        ctx.Stats.TrackVertices += TrackBuilder.LaySide(ctx.Parts, j.SidingLine.Points, SidingDrop);
+        float end = j.SidingLine.Length - 1.5f;
+        BarricadeBuilder.BufferStop(parent, $"Junction {index} buffer stop", j.SidingLine.PointAt(end), j.SidingLine.LevelRotationAt(end), crash: true);
         return new JunctionInfo
         {
             Junction = j, Manager = manager, Main = main, Siding = siding, SidingRail = rail, Arrow = arrow, Reset = reset, Guide = guide,

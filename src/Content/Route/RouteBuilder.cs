@@ -74,6 +74,31 @@ public static class RouteBuilder
         var signals = Group(ctx.Lineside, "Signals");
         n = 0;
         foreach (var e in route.EventsOf<SignalEvent>()) SignalBuilder.Build(ctx, signals, e, n++);
+        int crossingsBuilt = 0;
+        foreach (var e in route.EventsOf<AiCrossingEvent>())
+        {
+            AiCrossingBuilder.Build(ctx, signals, e, crossingsBuilt++, n++);
+            // The crossing's signal is one more signal of the route for whoever reads its map.
+            events.Add(new SignalEvent(e.SignalAt, false));
+        }
+        events.Sort(static (a, b) => a.At.CompareTo(b.At));
+        n = 0;
+        foreach (var e in route.EventsOf<DummyTrainEvent>()) DummyTrainBuilder.Build(ctx, e, n++);
+        n = 0;
+        foreach (var e in route.EventsOf<RoadCarsEvent>()) RoadCarsBuilder.Build(ctx, e, n++);
+        n = 0;
+        foreach (var e in route.EventsOf<BarricadeEvent>())
+            BarricadeBuilder.Barrier(ctx.Lineside, $"Barricade {n++}", path.PointAt(e.At), path.RotationAt(e.At));
+        n = 0;
+        foreach (var e in route.EventsOf<RocksEvent>()) RockCuttingBuilder.Build(ctx, e, n++);
+        n = 0;
+        foreach (var e in route.EventsOf<PlaneEvent>()) PlaneBuilder.Build(ctx, e, n++);
+        // The lakes of the route's own events (not the ones its rivers end in) each have a boat on them.
+        int lakes = route.EventsOf<LakeEvent>().Count();
+        for (int i = 0; i < lakes && i < ctx.Land.Lakes.Count; i++) LakeBoatBuilder.Build(ctx, ctx.Land.Lakes[i], i);
+        // A train that does not stop at the last station runs into the buffers at the end of the line.
+        float end = path.Length - 1.5f;
+        BarricadeBuilder.BufferStop(ctx.Lineside, "End buffer stop", path.PointAt(end), path.LevelRotationAt(end), crash: true);
 
         var junctions = Group(ctx.Lineside, "Junctions");
         var junctionsBuilt = new List<JunctionInfo>();

@@ -103,7 +103,7 @@ internal static partial class RouteFileReader
             }
         }
 
-        /// <summary>Stations, signs, signals, horn zones, crossings and bridges keep clear of a junction's points and siding.</summary>
+        /// <summary>Stations, signs, signals, horn zones, crossings, bridges and traffic keep clear of a junction's points and siding.</summary>
         private void CheckJunctions(List<(RouteEvent Event, int Index)> events)
         {
             foreach (var j in _junctions)
@@ -117,7 +117,11 @@ internal static partial class RouteFileReader
                         StationEvent s when s.PlatformTo + 10f > j.VolumeFrom && s.PlatformFrom - 10f < to => $"the platform of {s.Name}",
                         BridgeEvent b when b.End + 3f > j.Points - 20f && b.From - 3f < to => "the bridge",
                         HornZoneEvent h when h.To > from && h.At < to => "the horn zone",
-                        SpeedLimitEvent or SignalEvent or SavePointEvent or CrossingEvent when e.At > from && e.At < to => $"the {Describe(e)}",
+                        SpeedLimitEvent or SignalEvent or SavePointEvent or CrossingEvent when e.At > from && e.At < to => $"the {Named(e)}",
+                        AiCrossingEvent a when (a.At + 150f > from && a.At - 150f < to) || (a.SignalAt > from && a.SignalAt < to) => "the AI crossing",
+                        DummyTrainEvent t when t.End + 20f > from && t.At - 20f < to => "the parallel track",
+                        RocksEvent r when r.End > from && r.From < to => "the rocks' hill",
+                        BarricadeEvent when e.At > j.VolumeFrom && e.At < to => "the barricade",
                         _ => null,
                     };
                     if (clash is null) continue;
@@ -127,7 +131,7 @@ internal static partial class RouteFileReader
             }
         }
 
-        private static string Describe(RouteEvent e) => e switch
+        private static string Named(RouteEvent e) => e switch
         {
             SpeedLimitEvent => "speed sign",
             SignalEvent => "signal",

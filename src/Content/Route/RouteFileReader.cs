@@ -188,13 +188,14 @@ internal static partial class RouteFileReader
             {
                 string at = $"events[{i}]";
                 string kind = Fields.KindOf(this, at, items[i]);
-                if (!EventFields.TryGetValue(kind, out var allowed) && !TutorialFields.TryGetValue(kind, out allowed))
-                    throw Error(at + ".kind", $"unknown kind \"{kind}\" (expected {string.Join(", ", EventFields.Keys.Concat(TutorialFields.Keys))})");
+                if (!EventFields.TryGetValue(kind, out var allowed) && !HazardFields.TryGetValue(kind, out allowed) && !TutorialFields.TryGetValue(kind, out allowed))
+                    throw Error(at + ".kind", $"unknown kind \"{kind}\" (expected {string.Join(", ", EventFields.Keys.Concat(HazardFields.Keys).Concat(TutorialFields.Keys))})");
                 var f = new Fields(this, at, items[i], allowed, $"a {kind} event");
                 events.Add((ReadEvent(kind, f, at), i));
             }
             CheckStations(events, trainAt);
             CheckJunctions(events);
+            CheckHazards(events);
             events.Sort((a, b) => a.Event.At != b.Event.At ? a.Event.At.CompareTo(b.Event.At) : a.Index.CompareTo(b.Index));
             return events.ConvertAll(e => e.Event);
         }
@@ -293,7 +294,7 @@ internal static partial class RouteFileReader
                     return new PropEvent(d, what, side, offset);
                 }
                 default:
-                    return ReadTutorial(kind, f, at) ?? throw Error(at + ".kind", $"unknown kind \"{kind}\"");
+                    return ReadHazard(kind, f, at) ?? ReadTutorial(kind, f, at) ?? throw Error(at + ".kind", $"unknown kind \"{kind}\"");
             }
         }
 

@@ -18,6 +18,21 @@ internal sealed class Lake
 /// <summary>A straight road: across the line at a level crossing, or out from a station's yard.</summary>
 internal sealed record Road(Vector2 From, Vector2 To, float Width, float CrossingAt, bool CrossesTrack);
 
+/// <summary>
+/// Ground levelled along other track or a hill's footing: flat under <see cref="Heights"/> (less the
+/// track bed's drop) out to <see cref="Level"/> metres, blending back into the country by <see cref="Blend"/>.
+/// </summary>
+internal sealed record LevelledStrip(SegmentIndex Course, float[] Heights, float Level, float Blend)
+{
+    /// <summary>The strip's height at (x, z) and how much of it the ground takes there (0 outside, 1 on the flat).</summary>
+    public float Hold(Vector2 p, out float height)
+    {
+        float d = Course.Nearest(p, out int seg, out float f);
+        height = Heights[seg] + (Heights[seg + 1] - Heights[seg]) * f;
+        return 1f - Ramp.Smooth(Level, Blend, d);
+    }
+}
+
 /// <summary>The nearest point of the line to somewhere on the ground.</summary>
 internal readonly record struct TrackNear(float Distance, float Along, float Height);
 
@@ -56,6 +71,32 @@ internal sealed class RouteLand
         foreach (var b in Bridges) LayRiver(b);
         foreach (var c in file.EventsOf<CrossingEvent>()) LayRoad(c);
         foreach (var s in file.Stations.Append(file.StartStation)) LayStationRoad(s);
+        foreach (var e in file.EventsOf<AiCrossingEvent>())
+            foreach (var stretch in new AiLine(Path, e).Stretches()) Strips.Add(Strip(stretch, 16f, 60f));
+        foreach (var e in file.EventsOf<DummyTrainEvent>()) Strips.Add(Strip(DummyTrack(e), 8f, 24f));
+        foreach (var e in file.EventsOf<RocksEvent>()) Strips.Add(Strip(Path.Slice(e.From, e.End), 84f, 130f));
+    }
+
+    /// <summary>The parallel track of a dummy train, 20 m longer than its stretch at either end (points every 10 m).</summary>
+    public List<Vector3> DummyTrack(DummyTrainEvent e)
+    {
+        float side = e.Side == RouteSide.Right ? e.Offset : -e.Offset;
+        var points = new List<Vector3>();
+        for (float d = e.At - 20f; d < e.To + 20f; d += 10f) points.Add(Path.OffsetPoint(d, side));
+        points.Add(Path.OffsetPoint(e.To + 20f, side));
+        return points;
+    }
+
+    private static LevelledStrip Strip(List<Vector3> points, float level, float blend)
+    {
+        var flat = new Vector2[points.Count];
+        var heights = new float[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            flat[i] = Flat(points[i]);
+            heights[i] = points[i].Y;
+        }
+        return new LevelledStrip(new SegmentIndex(flat), heights, level, blend);
     }
 
     public RoutePath Path { get; }
@@ -63,6 +104,9 @@ internal sealed class RouteLand
     public List<River> Rivers { get; } = new();
     public List<Lake> Lakes { get; } = new();
     public List<Road> Roads { get; } = new();
+
+    /// <summary>Ground levelled for the AI lines, the dummy trains' tracks and the rocks' hills.</summary>
+    public List<LevelledStrip> Strips { get; } = new();
 
     public static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 

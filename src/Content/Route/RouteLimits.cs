@@ -59,4 +59,26 @@ public static class RouteLimits
     public static readonly NumberRange SpotStretch = new(20, 1000, "m");
     public static readonly NumberRange SpotOffset = new(5, 200, "m");
     public static readonly NumberRange SpotHeight = new(2, 100, "m");
+
+    // traffic and hazards
+    public static readonly NumberRange AiActivator = new(150, 1000, "m");
+    public static readonly NumberRange AiSignal = new(30, 300, "m");
+    public static readonly NumberRange Design = new(1, 6, "", "the locomotives are numbered 1 to 6");
+    public static readonly NumberRange AiWagons = new(1, 10);
+    public static readonly NumberRange SecondWagons = new(1, 4, "", "the siding holds no more");
+    public static readonly NumberRange AiSpeed = new(2, 15, "m/s");
+    public static readonly NumberRange SecondSpeed = new(2, 8, "m/s");
+    public static readonly NumberRange AiWait = new(20, 300, "m");
+    public static readonly NumberRange DummyLength = new(200, 2000, "m");
+    public static readonly NumberRange DummyOffset = new(6, 14, "m", "clear of the lineside signs, within the level ground");
+    public static readonly NumberRange DummySpeed = new(3, 30, "m/s");
+    public static readonly NumberRange DummyWagons = new(0, 6);
+    public static readonly NumberRange CarCount = new(1, 4);
+    public static readonly NumberRange CarRelease = new(70, 400, "m", "the train must be clear of the road");
+    public static readonly NumberRange CarSpeed = new(4, 20, "m/s");
+    public static readonly NumberRange RockCount = new(1, 16);
+    public static readonly NumberRange RockFallTime = new(0, 900, "s");
+    public static readonly NumberRange RockHeight = new(12, 40, "m");
+    public static readonly NumberRange PlaneHeight = new(60, 300, "m");
+    public static readonly NumberRange PlaneSpeed = new(20, 80, "m/s");
 }

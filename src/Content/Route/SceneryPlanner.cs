@@ -314,7 +314,8 @@ internal sealed class SceneryPlanner
             float end = MathF.Min(Path.Length - 60f, d + length);
             bool clear = !_ctx.File.Stations.Append(_ctx.File.StartStation).Any(s => end > s.PlatformFrom - 80f && d < s.PlatformTo + 60f)
                 && !_ctx.File.EventsOf<CrossingEvent>().Any(c => end > c.At - 40f && d < c.At + 40f)
-                && !_ctx.Land.Bridges.Any(b => end > b.From - 40f && d < b.End + 40f);
+                && !_ctx.Land.Bridges.Any(b => end > b.From - 40f && d < b.End + 40f)
+                && !Traffic().Any(t => end > t.From - 40f && d < t.To + 40f);
             if (clear)
             {
                 float side = _rng.Value < 0.5f ? -1f : 1f;
@@ -331,12 +332,21 @@ internal sealed class SceneryPlanner
         }
     }
 
+    /// <summary>Stretches where other track or a cutting runs beside the line: no poles or hedges there.</summary>
+    private IEnumerable<(float From, float To)> Traffic()
+    {
+        foreach (var a in _ctx.File.EventsOf<AiCrossingEvent>()) yield return (a.At - 30f, a.At + 30f);
+        foreach (var t in _ctx.File.EventsOf<DummyTrainEvent>()) yield return (t.At - 30f, t.To + 30f);
+        foreach (var r in _ctx.File.EventsOf<RocksEvent>()) yield return (r.From, r.End);
+    }
+
     /// <summary>Stretches of the line where lineside poles can stand.</summary>
     private IEnumerable<(float From, float To)> Runs()
     {
         var gaps = new List<(float, float)>();
         foreach (var b in _ctx.Land.Bridges) gaps.Add((b.From - 12f, b.End + 12f));
         foreach (var c in _ctx.File.EventsOf<CrossingEvent>()) gaps.Add((c.At - 18f, c.At + 18f));
+        foreach (var (a, b) in Traffic()) gaps.Add((a, b));
         gaps.Sort();
         float at = 20f;
         foreach (var (a, b) in gaps)

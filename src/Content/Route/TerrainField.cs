@@ -196,6 +196,11 @@ internal sealed class TerrainField
         float level = 1f - Ramp.Smooth(LevelReach, BlendReach, d);
         level *= 1f - _land.BridgeOpening(near.Along);
         h = MathUtil.Lerp(h, near.Height - BedDrop, level);
+        foreach (var strip in _land.Strips)
+        {
+            float hold = strip.Hold(new Vector2(x, z), out float under);
+            if (hold > 0f) h = MathUtil.Lerp(h, under - BedDrop, hold);
+        }
 
         if (lakes)
             foreach (var lake in _land.Lakes)
@@ -241,6 +246,15 @@ internal sealed class TerrainField
         foreach (var lake in _land.Lakes) Cover(lake.Centre, lake.Radius + 40f, fine: true);
         foreach (var road in _land.Roads)
             for (float f = 0f; f <= 1f; f += 0.02f) Cover(Vector2.Lerp(road.From, road.To, f), road.Width + 16f, fine: true);
+        foreach (var strip in _land.Strips)
+        {
+            var pts = strip.Course.Points;
+            for (int i = 0; i + 1 < pts.Count; i++)
+            {
+                int n = Math.Max(1, (int)(Vector2.Distance(pts[i], pts[i + 1]) / 20f));
+                for (int k = 0; k <= n; k++) Cover(Vector2.Lerp(pts[i], pts[i + 1], k / (float)n), strip.Level + 20f, fine: true);
+            }
+        }
     }
 
     /// <summary>Adds the chunks within <paramref name="reach"/> of <paramref name="p"/> (or makes them fine).</summary>

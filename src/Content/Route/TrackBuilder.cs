@@ -75,37 +75,52 @@ internal static class TrackBuilder
                 chunks.Add(Face(part, new(-2.9f, -0.78f), new(-3.7f, -1.3f)), Matrix4x4.Identity, Skirt);
             }
         }
-        BufferStop(chunks, path, 1.5f, back: true);
-        BufferStop(chunks, path, path.Length - 1.5f, back: false);
+        // The far end's buffer stop is a barricade of its own (the route builds it).
+        StartBufferStop(chunks, path);
         stats.TrackVertices += chunks.VertexCount - before;
         return rails;
     }
 
-    /// <summary>Below the line, so where a branch runs beside it at the points the line's own bed lies on top.</summary>
-    private const float BranchDrop = 0.02f;
-
-    /// <summary>A siding along <paramref name="line"/>: bed, rails and shoulders like the line's, on the ground, ending in a buffer stop.</summary>
-    public static void LayBranch(StaticChunks chunks, RoutePath line, RouteStats stats)
+    /// <summary>
+    /// A line of other track along <paramref name="points"/> (on the ground, no bridges): bed, rails and
+    /// shoulders like the route's, set <paramref name="drop"/> metres lower so that where it crosses the
+    /// route the route's own bed lies on top.
+    /// </summary>
+    public static int LaySide(StaticChunks chunks, IReadOnlyList<Vector3> points, float drop)
     {
         int before = chunks.VertexCount;
-        var offset = Matrix4x4.CreateTranslation(0, -BranchDrop, 0);
-        for (float a = 0f; a < line.Length - 0.01f; a += ChunkLength)
+        // Stretches of about a chunk's length, each drawn as its own batch.
+        var all = Densify(points, 2f);
+        var offset = Matrix4x4.CreateTranslation(0, -drop, 0);
+        int per = (int)(ChunkLength / 2f);
+        for (int from = 0; from < all.Count - 1; from += per)
         {
-            var part = Simplify(line.Slice(a, MathF.Min(line.Length, a + ChunkLength)), 0.02f);
-            chunks.Add(MeshFactory.Ribbon(part, BedWidth, SleeperSpacing), Matrix4x4.CreateTranslation(0, BedTop - BranchDrop, 0), Color.White, RouteMaterials.Bed);
+            var line = Simplify(all.GetRange(from, Math.Min(per + 1, all.Count - from)), 0.02f);
+            chunks.Add(MeshFactory.Ribbon(line, BedWidth, SleeperSpacing), Matrix4x4.CreateTranslation(0, BedTop - drop, 0), Color.White, RouteMaterials.Bed);
             foreach (float side in new[] { -1f, 1f })
             {
                 float c = side * RailOffset, h = RailHead * 0.5f;
-                chunks.Add(Face(part, new(c + h, -RailHeight), new(c + h, 0f)), offset, RailSide);
-                chunks.Add(Face(part, new(c + h, 0f), new(c - h, 0f)), offset, RailTop);
-                chunks.Add(Face(part, new(c - h, 0f), new(c - h, -RailHeight)), offset, RailSide);
+                chunks.Add(Face(line, new(c + h, -RailHeight), new(c + h, 0f)), offset, RailSide);
+                chunks.Add(Face(line, new(c + h, 0f), new(c - h, 0f)), offset, RailTop);
+                chunks.Add(Face(line, new(c - h, 0f), new(c - h, -RailHeight)), offset, RailSide);
             }
             float w = BedWidth * 0.5f;
-            chunks.Add(Face(part, new(2.9f, -0.78f), new(w, BedTop)), offset, Shoulder);
-            chunks.Add(Face(part, new(-w, BedTop), new(-2.9f, -0.78f)), offset, Shoulder);
+            chunks.Add(Face(line, new(2.9f, -0.78f), new(w, BedTop)), offset, Shoulder);
+            chunks.Add(Face(line, new(-w, BedTop), new(-2.9f, -0.78f)), offset, Shoulder);
         }
-        BufferStop(chunks, line, line.Length - 1.5f, back: false);
-        stats.TrackVertices += chunks.VertexCount - before;
+        return chunks.VertexCount - before;
+    }
+
+    /// <summary>Points no further apart than <paramref name="spacing"/> along the polyline.</summary>
+    private static List<Vector3> Densify(IReadOnlyList<Vector3> points, float spacing)
+    {
+        var list = new List<Vector3> { points[0] };
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(points[i], points[i + 1]) / spacing));
+            for (int k = 1; k <= n; k++) list.Add(Vector3.Lerp(points[i], points[i + 1], k / (float)n));
+        }
+        return list;
     }
 
     /// <summary>The parts of [a, b] on the ground and on bridges.</summary>
@@ -126,12 +141,11 @@ internal static class TrackBuilder
     /// <summary>One flat face swept along the line, from <paramref name="p0"/> to <paramref name="p1"/> in the track's cross-section (it faces their right-hand side).</summary>
     private static Mesh Face(IReadOnlyList<Vector3> line, Vector2 p0, Vector2 p1) => MeshFactory.Extrude(line, new[] { p0, p1 }, false, 4f);
 
-    /// <summary>Beams across the track at its very ends, facing the train that comes.</summary>
-    private static void BufferStop(StaticChunks chunks, RoutePath path, float at, bool back)
+    /// <summary>A beam across the track just behind the trains at the start, facing them.</summary>
+    private static void StartBufferStop(StaticChunks chunks, RoutePath path)
     {
-        var p = path.PointAt(at);
-        var q = path.LevelRotationAt(at);
-        if (back) q *= MathUtil.AngleAxis(180f, MathUtil.Up);
+        var p = path.PointAt(1.5f);
+        var q = path.LevelRotationAt(1.5f) * MathUtil.AngleAxis(180f, MathUtil.Up);
         Vector3 W(float x, float y, float z) => p + Vector3.Transform(new Vector3(x, y, z), q);
         var red = Color.FromHex(0xC23B2E);
         var steel = Color.FromHex(0x4A4F57);

@@ -32,6 +32,17 @@ internal static class Loops
         return tone;
     }
 
+    /// <summary>A small plane's engine: a buzzing 95 Hz propeller drone that beats slowly (2 s).</summary>
+    public static AudioClip PlaneDrone()
+    {
+        int frames = ClipSynth.LoopFrames(2f, 95f, out float hz);
+        var tone = ClipSynth.Tone(frames, hz, [1f, 0.8f, 0.55f, 0.4f, 0.3f, 0.2f, 0.12f]);
+        ClipSynth.Tremolo(tone, ClipSynth.FitToLoop(3f, frames), 0.25f);
+        ClipSynth.MixInto(tone, Rumble(frames, 500f, seed: 11), 0, 0.2f);
+        ClipSynth.Normalize(tone, 0.6f);
+        return ClipSynth.ToClip("plane_drone", tone);
+    }
+
     public static AudioClip RunningInRain()
     {
         var run = Running();

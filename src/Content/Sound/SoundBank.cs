@@ -25,12 +25,13 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> IdleClip = new(Loops.Idle);
     private static readonly Lazy<AudioClip> RunningClip = new(() => ClipSynth.ToClip("engine_running", Loops.Running()));
     private static readonly Lazy<AudioClip> RunningRainClip = new(Loops.RunningInRain);
+    private static readonly Lazy<AudioClip> PlaneClip = new(Loops.PlaneDrone);
     private static readonly Lazy<AudioClip> RainClip = new(() => ClipSynth.ToClip("rain", Loops.Rain(ClipSynth.Frames(3f), 0.9f)));
 
     private static readonly Lazy<AudioClip>[] All =
     [
         HornClip, BrakeClip, CrashClip, ClickClip, DoorOpenClip, DoorCloseClip,
-        MenuClip, LevelClip, CompleteClip, FailedClip, IdleClip, RunningClip, RunningRainClip, RainClip,
+        MenuClip, LevelClip, CompleteClip, FailedClip, IdleClip, RunningClip, RunningRainClip, RainClip, PlaneClip,
     ];
 
     // ---- tables of the sound player ----
@@ -76,4 +77,5 @@ public static class SoundBank
 
     /// <summary>Rain on its own (loops).</summary>
     public static AudioClip Rain => RainClip.Value;
+    public static AudioClip PlaneDrone => PlaneClip.Value;
 }

@@ -4,7 +4,11 @@ using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Content.Sound;
 
-/// <summary>The persistent sound player: a music source (the menu loop to begin with) and an effects source, with the clip tables.</summary>
+/// <summary>
+/// The persistent sound player: a music source and an effects source, with the clip tables. Its music
+/// source starts silent: the game-wide music is the start-up shell's, and the result pages play their
+/// own pieces here.
+/// </summary>
 public static class SoundPlayerPrefab
 {
     public const string Name = "BGSoundManager";
@@ -14,7 +18,6 @@ public static class SoundPlayerPrefab
         var go = new GameObject(Name);
         // Source order matters: the player takes source 0 for music and source 1 for effects.
         var music = go.AddComponent<AudioSource>();
-        music.Clip = SoundBank.MenuMusic;
         music.Loop = true;
         music.PlayOnAwake = false;
         music.Volume = 0.55f;

@@ -34,7 +34,7 @@ public static class IconFactory
     /// </summary>
     public static void WarmUp() => Parallel.ForEach(Everything, get => _ = get());
 
-    private static Sprite Get(string name, int px, Action<VectorCanvas> draw) => Get(name, () =>
+    internal static Sprite Get(string name, int px, Action<VectorCanvas> draw) => Get(name, () =>
     {
         var canvas = VectorCanvas.Square(px);
         draw(canvas);

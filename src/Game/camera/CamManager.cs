@@ -150,8 +150,18 @@ public sealed class CamManager : Behaviour
         else SetCam();
     }
 
+    /// <summary>A crash is watched, not driven: the driving controls and read-outs go.</summary>
+    private static void HideDriving()
+    {
+        var c = TrainController.instance;
+        c?.HideUI();
+        c?.UIControlles?.SetActive(false);
+        c?.CamButton?.SetActive(false);
+    }
+
     public void LevelFailAction(Vector3 pos)
     {
+        HideDriving();
         HideAllViews();
         OpenCutSceneCamera();
         if (ActionCam is not null)
@@ -168,6 +178,7 @@ public sealed class CamManager : Behaviour
 
     public void BarricadeAction(GameObject pos)
     {
+        HideDriving();
         HideAllViews();
         OpenCutSceneCamera();
         if (ActionCam is not null)

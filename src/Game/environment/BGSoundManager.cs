@@ -80,6 +80,9 @@ public sealed class BGSoundManager : Behaviour
         m.Play();
     }
 
+    /// <summary>The music source is playing a clip.</summary>
+    public bool IsPlayingMusic => Music is { IsPlaying: true, Clip: not null };
+
     public void StopMusic() => Music?.Stop();
     public void StopEffects() => Effects?.Stop();
 

@@ -31,6 +31,16 @@ public sealed class ScreenNotice : Behaviour
 
     public bool IsShowing => Panel is { ActiveSelf: true };
 
+    /// <summary>The line showing now, or null.</summary>
+    public string? Showing => IsShowing && Line is not null ? Line.Content : null;
+
+    /// <summary>Logs <paramref name="text"/> and shows it on the notice line, when there is one.</summary>
+    public static void Say(string text)
+    {
+        Log.Info("Notice: " + text);
+        if (instance is { } n && n.GameObject.IsAlive()) n.Show(text);
+    }
+
     public void Show(string text)
     {
         if (Line is not null) Line.Content = text;

@@ -50,7 +50,8 @@ public sealed class Timer : Behaviour
                 minutes = seconds = 0f;
             }
         }
-        if (timeLeft <= 0f && Controller is { } c)
+        // A crash already failed the level: the page it has coming tells of the crash, not the clock.
+        if (timeLeft <= 0f && Controller is { } c && !(c.State == Gamestate.LevelFailed && c.failTyepe != FailType.TimeOut))
         {
             c.State = Gamestate.LevelFailed;
             c.failTyepe = FailType.TimeOut;

@@ -24,5 +24,16 @@ public static class GameStatics
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
+        TimerMgr.Reset();
+        AgreementHealth.ad_Obj30SRun = null;
+        IsAreaManager.instance = null;
+        ExitPopUp.instance = null;
+        RatePage.instance = null;
+        RatePage.RateSuccessCallBack.Clear();
+        SharePage.instance = null;
+        MenuAdPage.instance = null;
+        LevelsInAppPage.instance = null;
+        SocialBtnsController.instance = null;
+        DailyRewardNew1.totaldays = 7;
     }
 }

@@ -55,7 +55,7 @@ public static class StoredKeys
     public static readonly IntKey TempForMonth = new("TempForMonth");
     public static readonly IntKey MonthNumber = new("MonthNumber");
     public static readonly IntKey ValueToAdd = new("ValueToAdd");
-    /// <summary>Shared by the bonus ladder (anchor day of month) and the reward calendar (calendar day 1..7).</summary>
+    /// <summary>The bonus ladder's anchor: day of month (UTC) on which the current streak started.</summary>
     public static readonly IntKey TotalDays = new("TotalDays");
     public static readonly IntKey DifferentDate = new("DifferentDate");
     public static readonly IntKey Previousvalue = new("Previousvalue");
@@ -64,6 +64,8 @@ public static class StoredKeys
     public static readonly IntKey CanSpin = new("CanSpin");
     public static readonly IntKey NoOfTimesSpin = new("NoOfTimesSpin");
     public static readonly IntKey CanPlayDailyChallenge = new("CanPlayDailyChallenge");
+    /// <summary>UTC date of the last bonus paid (round-trip text): a payment and its claim are one record.</summary>
+    public static readonly TextKey BonusClaimDate = new("BonusClaimDate");
 
     // Daily reward calendar (dates in local time)
     public static readonly IntKey Time1 = new("Time1");
@@ -71,6 +73,8 @@ public static class StoredKeys
     public static readonly IntKey Dailyy7 = new("Dailyy7");
     public static readonly TextKey PlayDate = new("PlayDate");
     public static readonly IntKey RewardClaimed = new("RewardClaimed");
+    /// <summary>The reward calendar's day 1..7 (its own key, so the bonus ladder's anchor day is left alone).</summary>
+    public static readonly IntKey CalendarDay = new("CalendarDay");
     public static readonly TextKey Chalenge = new("Chalenge");
     public static readonly IntKey totalcoins = new("totalcoins");
 }

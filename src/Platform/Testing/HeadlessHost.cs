@@ -24,13 +24,15 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="seed">random seed</param>
     /// <param name="quiet">keep log lines off standard error (they are still kept)</param>
     /// <param name="audio">a sound device to drive (a recording one in tests), disposed with the host; none by default</param>
+    /// <param name="frameS">seconds each frame advances the clock (1/60 by default)</param>
     public HeadlessHost(SceneCatalogue scenes, string? dataDir = null, int seed = 1, bool quiet = true, int width = 1280, int height = 720,
-        IAudioDevice? audio = null) : this(scenes, dataDir, seed, quiet, width, height, audio, null)
+        IAudioDevice? audio = null, double frameS = 1.0 / 60.0) : this(scenes, dataDir, seed, quiet, width, height, audio, null, frameS)
     {
     }
 
     /// <param name="files">the settings store's file operations (a disk that fails on demand)</param>
-    internal HeadlessHost(SceneCatalogue scenes, string? dataDir, int seed, bool quiet, int width, int height, IAudioDevice? audio, StoreFiles? files)
+    internal HeadlessHost(SceneCatalogue scenes, string? dataDir, int seed, bool quiet, int width, int height, IAudioDevice? audio, StoreFiles? files,
+        double frameS = 1.0 / 60.0)
     {
         if (dataDir is null)
         {
@@ -38,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
             Directory.CreateDirectory(_tempDir);
             dataDir = _tempDir;
         }
-        Backend = new HeadlessBackend(width, height, audio: audio);
+        Backend = new HeadlessBackend(width, height, frameS, audio);
         Engine = new Engine(new EngineOptions
         {
             Backend = Backend,

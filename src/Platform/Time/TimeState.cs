@@ -41,8 +41,15 @@ public sealed class TimeState
 
     public long FrameCount { get; private set; }
 
-    /// <summary>Frames per second the desktop loop aims for; -1 for the backend's default.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>The desktop's default frame rate, which a negative <see cref="TargetFrameRate"/> asks for.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>
+    /// Frames per second the desktop loop aims for: 0 runs uncapped (benchmarks), a negative value
+    /// asks for the desktop default (<see cref="DefaultFrameRate"/>), so per-frame smoothing behaves
+    /// alike on every machine.
+    /// </summary>
+    public int TargetFrameRate { get; set; } = DefaultFrameRate;
 
     internal double Accumulator;
 

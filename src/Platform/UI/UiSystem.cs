@@ -183,7 +183,8 @@ public sealed class UiSystem
         if (rt.graphic is { Enabled: true } graphic)
         {
             rt.GetScreenPose(out var rect, out float rot, out var pivot, out var scale);
-            graphic.Emit(list, new WidgetPose(rect, rot, pivot, scale), alpha);
+            // A widget scaled to nothing shows nothing (text included, whose size follows the scale).
+            if (MathF.Abs(scale.X) > 1e-4f && MathF.Abs(scale.Y) > 1e-4f) graphic.Emit(list, new WidgetPose(rect, rot, pivot, scale), alpha);
         }
         bool masks = rt.mask is { Enabled: true };
         if (masks)

@@ -77,9 +77,40 @@ public class AutopilotTests
         var run = Assert.Single(pilot.Levels);
         Assert.Equal(LevelRecord.Complete, run.Outcome);
         Assert.False(passedRed, "the train entered the fine volume while the signal showed red");
-        Assert.InRange(stoppedAt, 230f, 250f);
+        // Well short of the fine volume at 250 m, with the signal still in sight ahead of the cab.
+        Assert.InRange(stoppedAt, 215f, 240f);
         Assert.DoesNotContain(run.XpEvents, e => e.Kind == "signal");
         Assert.True(run.GameTimeUsedS > 60f, "the train left only when the signal cleared");
+    }
+
+    [Fact]
+    public void Autopilot_StopsShortOfWhatStandsOnTheLine_AndGoesOnOnceItIsGone()
+    {
+        var plan = new TestLevel { Stations = { 600f }, Obstacles = { (300f, 70f) } };
+        float nearest = float.MaxValue;
+        using var host = new TestLine().Level(1, plan).Start();
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1 } }, everyFrame: p =>
+        {
+            if (p.Route is { } route && GameObject.Find("Barricade300") is not null) nearest = MathF.Min(nearest, 300f - 0.5f - route.Front);
+        });
+
+        var run = Assert.Single(pilot.Levels);
+        Assert.Equal(LevelRecord.Complete, run.Outcome);
+        Assert.InRange(nearest, 2f, 15f);
+        Assert.True(run.GameTimeUsedS > 70f, "the train went on before the line was clear");
+    }
+
+    [Fact]
+    public void Autopilot_Careless_RunsIntoTheBarricade_AndReportsTheCrash()
+    {
+        var plan = new TestLevel { Stations = { 600f }, Obstacles = { (300f, 500f) } };
+        float slowMotion = 1f;
+        using var host = new TestLine().Level(1, plan).Start();
+        var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1 }, Style = PilotStyle.Careless }, everyFrame: _ =>
+            slowMotion = MathF.Min(slowMotion, host.Engine.Time.TimeScale is > 0f and var s ? s : 1f));
+
+        Assert.Equal(nameof(FailType.Crashed), Assert.Single(pilot.Levels).Outcome);
+        Assert.Equal(0.2f, slowMotion);
     }
 
     [Fact]

@@ -13,12 +13,18 @@ public class ProgramAutoplayTests
         string report = Path.Combine(dir, "report.json");
         try
         {
-            var run = AppRun.Run(new[] { "--headless", "--autoplay", "--levels", "1-1", "--report", report, "--data-dir", dir, "--seed", "3" }, window: false);
+            var run = AppRun.Run(new[] { "--headless", "--autoplay", "--levels", "1-1", "--report", report, "--data-dir", dir, "--seed", "3",
+                "--native", "IsAreaManager.ReceiveArea=NoAd" }, window: false);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;
             Assert.Equal("careful", root.GetProperty("autoplay").GetString());
             Assert.Equal(0, root.GetProperty("errorCount").GetInt32());
+            // The run passed the start-up shell and the menu: the native layer's message reached the permissions, and adverts were asked for (recorded only).
+            var adverts = root.GetProperty("adverts");
+            Assert.False(adverts.GetProperty("regionAllowed").GetBoolean());
+            Assert.Contains(adverts.GetProperty("requests").EnumerateArray(), r => r.GetProperty("kind").GetString() == "Interstitial");
+            Assert.Contains("\"1001\": 1", File.ReadAllText(Path.Combine(dir, "settings.json")));
             var levels = root.GetProperty("levels");
             if (!GameScenes.BuiltLevels.Contains(1))
             {

@@ -29,6 +29,8 @@ internal sealed class TestLevel
     /// <summary>Signals by the start of their fine volume, standing at stop for the first <c>RedS</c> game seconds.</summary>
     public List<(float FineFrom, float RedS)> Signals = new();
     public List<float> WrongStations = new();
+    /// <summary>Barricades on the line by where they stand, each taken away after <c>ClearS</c> game seconds.</summary>
+    public List<(float At, float ClearS)> Obstacles = new();
     /// <summary>Volumes that open the brake tutorial popup (it pauses the game until a touch).</summary>
     public List<float> BrakeHelps = new();
     /// <summary>Drive the game's locomotive of this number (with its coaches) instead of the small test train.</summary>
@@ -233,6 +235,14 @@ internal sealed class TestLine
             mast.AddComponent<SignalClock>().RedS = redS;
         }
         foreach (float z in plan.BrakeHelps) Stations.Box("BrakeHelpTrigger" + z, z, 2f).AddComponent<BrakeHelpVolume>();
+        foreach (var (z, clearS) in plan.Obstacles)
+        {
+            var block = new GameObject("Barricade" + z);
+            block.Transform.Position = new Vector3(0f, 1.5f, z);
+            block.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 1f);
+            block.AddComponent<Barricade>();
+            block.AddComponent<TakenAway>().AfterS = clearS;
+        }
     }
 
     private static Sprite Sprite(string name) => new(new Texture2D(2, 2, name), name);
@@ -247,6 +257,16 @@ internal sealed class TouchCloses : Behaviour
         Time.TimeScale = 1f;
         GameObject.SetActive(false);
     }
+}
+
+/// <summary>Removes its object after a while (a line cleared of what blocked it).</summary>
+internal sealed class TakenAway : Behaviour
+{
+    public float AfterS;
+
+    protected override void Start() => Invoke(nameof(Go), AfterS);
+
+    private void Go() => GameObject.SetActive(false);
 }
 
 /// <summary>Opens the brake popup when the locomotive drives in.</summary>

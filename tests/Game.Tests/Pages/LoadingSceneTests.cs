@@ -83,6 +83,7 @@ public class LoadingSceneTests
         host.StepUntil("the menu opens", () => host.Engine.Scenes.ActiveScene.Name == "Menu", 5f);
         var first = BGSoundManager.instance;
         Assert.NotNull(first);
+        first!.ChangeBGMusic(0, true);
 
         host.Engine.MakeCurrent();
         SceneManager.LoadScene(LoadingScene.Name);
@@ -90,6 +91,6 @@ public class LoadingSceneTests
 
         Assert.Same(first, BGSoundManager.instance);
         Assert.Single(EngineObject.FindObjectsOfType<BGSoundManager>());
-        Assert.True(first!.Sources[0].IsPlaying);
+        Assert.True(first.IsPlayingMusic);
     }
 }

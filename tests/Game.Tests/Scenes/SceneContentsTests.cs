@@ -52,17 +52,48 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
     ];
 
+    /// <summary>The traffic and hazards every level has: an AI crossing, road cars, a barricade and the buffers at the end, a boat on a lake.</summary>
+    private static readonly string[] Traffic =
+    [
+        nameof(AICarTrigger), nameof(AIUsingMoveTo), nameof(ActivateAiTrain), nameof(AiTrainMove), nameof(AiTrainRun), nameof(AiTrainTrigger),
+        nameof(Barricade), nameof(Carpatrol), nameof(DummyAICar), nameof(FlatCar_Buffer_Move_Script), nameof(GroundLevelFail), nameof(Tyrecheck),
+    ];
+
+    /// <summary>A dummy train on a parallel track and a plane over the line.</summary>
+    private static readonly string[] DummyAndPlane =
+        [nameof(DummyAITrainMove), nameof(DummyTrainDestroyer), nameof(MoAiTrain2), nameof(MoveAiTrain), nameof(PlaneController)];
+
     public static TheoryData<string, string[]> Expected() => new()
     {
+        {
+            "Startup",
+            [nameof(AdCtrl), nameof(AgreementHealth), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(IsAreaManager), nameof(MusicDuck),
+             nameof(SceneFader), nameof(ScreenNotice), nameof(TimerRunCode)]
+        },
         { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice)] },
-        // The level-card page stands in for the menu, the showroom and the level map.
-        { "Menu", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
+        {
+            "Menu",
+            [
+                nameof(AdCtrl), nameof(BGSoundManager), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(DailyBonusScript), nameof(DailyRewardNew1),
+                nameof(ExitPopUp), nameof(FBLikeHandler), nameof(FBShareHandler), nameof(GameScene), nameof(InstagramFollowHandler), nameof(LevelsInAppPage),
+                nameof(Menu), nameof(MenuAdPage), nameof(Mute), nameof(PopIn), nameof(RateBtnHandler), nameof(RatePage), nameof(SceneFader),
+                nameof(ScreenNotice), nameof(SharePage), nameof(ShowAchHandler), nameof(ShowAdSrc), nameof(ShowLBHandler), nameof(SocialBtnsController),
+                nameof(Store), nameof(TitleCamera), nameof(TwitterFollowHandler), nameof(UiTween), nameof(YoutubeSubscribeHandler),
+                // The title scene is a short line of the route builder's: its station, people, signal, buffer stop and
+                // lineside marks stand idle; cars drive its roads.
+                nameof(Barricade), nameof(Carpatrol), nameof(Civilian), nameof(FineTrigger), nameof(ParkingSpot), nameof(Patrol), nameof(Signal), nameof(SpeedZones), nameof(StationTrigger),
+                nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript),
+            ]
+        },
+        // The level-card page stands in for the showroom and the level map.
         { "TrainSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
         { "LevelSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
-        { "Level1", Level },
+        // Level 1's dummy train runs along world forward, so it is held facing it.
+        { "Level1", [.. Level, .. Traffic, .. DummyAndPlane, nameof(DummyLook)] },
         // Level 2 has a station the train must not stop at.
-        { "Level2", [.. Level, nameof(WrongStation)] },
-        { "Level3", Level },
+        { "Level2", [.. Level, .. Traffic, .. DummyAndPlane, nameof(WrongStation)] },
+        // Level 3 has the rock cutting.
+        { "Level3", [.. Level, .. Traffic, nameof(RandomRockGenerator)] },
         { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
         { "LevelFail", [.. Page, nameof(LevelFail)] },
         { "levelFailed", [.. Page, nameof(LevelFail)] },
@@ -82,6 +113,8 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
     private static readonly Dictionary<string, string> Unplaced = new()
     {
         [nameof(ParkTriggers)] = "the second way a stop zone's volume may report; our stations report through volumes named FrontTrigger and BackTrigger",
+        [nameof(intoWater)] = "the volume at the start of an under-water stretch: no level's line runs under water yet (ship mode's will)",
+        [nameof(exitWater)] = "the volume at the end of an under-water stretch: no level's line runs under water yet (ship mode's will)",
     };
 
     [Fact]

@@ -71,8 +71,8 @@ public class SoundBankTests
         var player = BGSoundManager.instance!;
 
         Assert.Equal(2, player.Sources.Length);
-        Assert.Same(SoundBank.MenuMusic, player.Sources[0].Clip);
-        Assert.True(player.Sources[0].Loop);
+        // The game-wide music is the start-up shell's; the player's music source waits for the result pages' pieces.
+        Assert.Null(player.Sources[0].Clip);
         Assert.Null(player.Sources[1].Clip);
         Assert.Equal(SoundBank.Music(), player.BGClip);
         Assert.Equal(SoundBank.Effects(), player.SoundClips);

@@ -54,7 +54,7 @@ public class RouteFileTests
         { With("\"at\": 200, \"limit\": 60", "\"at\": 5230, \"limit\": 60"), "test.json: events[1].at: 5230 is past the end of the route (1171 m)" },
         { With("\"at\": 200, \"limit\": 60", "\"at\": -4, \"limit\": 60"), "test.json: events[1].at: -4 is before the start of the route" },
         { With("\"limit\": 60", "\"limit\": 60.5"), "test.json: events[1].limit: 60.5 is not a whole number" },
-        { With("{ \"kind\": \"speedLimit\"", "{ \"kind\": \"speedlimit\""), "test.json: events[1].kind: unknown kind \"speedlimit\" (expected station, speedLimit, xp, horn, crossing, signal, savePoint, wayPoint, bridge, lake, prop)" },
+        { With("{ \"kind\": \"speedLimit\"", "{ \"kind\": \"speedlimit\""), "test.json: events[1].kind: unknown kind \"speedlimit\" (expected station, speedLimit, xp, horn, crossing, signal, savePoint, wayPoint, bridge, lake, prop, aiCrossing, dummyTrain, roadCars, barricade, rocks, plane)" },
         { With("\"count\": 3", "\"count\": 40"), "test.json: events[3].count: the row of 40 runs to 1280, past the end of the route (1171 m)" },
         { With("\"from\": 950, \"to\": 1100", "\"from\": 950, \"to\": 940"), "test.json: events[4].to: 940 must lie at least 20 m after from (950)" },
         { With("\"at\": 1060", "\"at\": 700"), "test.json: events[5].at: a save point needs 60 m of straight track behind it (the track curves at 640 m)" },

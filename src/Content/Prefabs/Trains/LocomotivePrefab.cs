@@ -32,6 +32,8 @@ public static class LocomotivePrefab
         root.AddComponent<CutSceneEvents>();
 
         var body = Shapes.Empty(root.Transform, "EngineCollider", Vector3.Zero);
+        // The player's vehicle: what a plane's sound and the ground-contact failure know it by.
+        body.Tag = "Player";
         var kit = new ModelKit();
         float tenderMass = 0f;
         var plan = design.Style switch
@@ -48,6 +50,7 @@ public static class LocomotivePrefab
         body.AddComponent<EngineCollision>();
         body.AddComponent<CheckCollisions>().TrainEngine = body;
         body.AddComponent<CollisionManager>();
+        body.AddComponent<GroundLevelFail>();
         var progress = body.AddComponent<TrainWayProgress>();
         progress.WayCamera = views.TrackCamera;
         progress.WC = views.WayPoints;

@@ -34,12 +34,21 @@ internal static class WheelSetPrefab
     /// <summary>Builds a wheel set at <paramref name="localPosition"/> (axle centre) under <paramref name="parent"/>.</summary>
     public static MoveTrain Build(Transform parent, string name, Vector3 localPosition, float radius, bool driven, Color tyre, Color centre)
     {
-        var go = Shapes.Empty(parent, name, localPosition);
-        go.Layer = TrainLayers.Trains;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = DrivingMass;
+        var go = Axle(parent, name, localPosition, radius, tyre, centre, TrainLayers.Trains, DrivingMass, Adhesion);
+        var rb = go.GetComponent<Rigidbody>()!;
         rb.MaxAngularVelocity = 50f;
         rb.AngularDrag = 0.8f;
+        var move = go.AddComponent<MoveTrain>();
+        move.CanDrive = driven;
+        return move;
+    }
+
+    /// <summary>The rail-guided axle with its wheels, on <paramref name="layer"/>, without the components that drive it.</summary>
+    internal static GameObject Axle(Transform parent, string name, Vector3 localPosition, float radius, Color tyre, Color centre, int layer, float mass, float adhesion)
+    {
+        var go = Shapes.Empty(parent, name, localPosition);
+        go.Layer = layer;
+        go.AddComponent<Rigidbody>().Mass = mass;
         var round = go.AddComponent<CapsuleCollider>();
         round.Direction = 0;
         round.Radius = radius;
@@ -47,11 +56,9 @@ internal static class WheelSetPrefab
         var guide = go.AddComponent<RailGuide>();
         guide.WheelRadius = radius;
         guide.RollingInertia = RollingInertia;
-        guide.Adhesion = Adhesion;
-        var move = go.AddComponent<MoveTrain>();
-        move.CanDrive = driven;
+        guide.Adhesion = adhesion;
         Shapes.Part(go.Transform, "Wheels", Mesh(radius, tyre, centre), Palette.Solid(Color.White), Vector3.Zero, Vector3.One);
-        return move;
+        return go;
     }
 
     /// <summary>The wheel pair mesh for a radius and colours, shared by every axle that looks the same.</summary>

@@ -1,0 +1,13 @@
+using SignalGreen.Platform.Input;
+
+namespace SignalGreen.Game;
+
+/// <summary>The actions of the front-end pages and their default keys.</summary>
+public static class MenuKeys
+{
+    /// <summary>Back out of a page or popup; on the menu it asks whether to leave the game.</summary>
+    public const string Back = "Back";
+
+    public static void DefineDefaults(InputActions actions) =>
+        actions.Define(Back, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.East));
+}
