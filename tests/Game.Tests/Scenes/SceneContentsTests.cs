@@ -50,7 +50,13 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(SpeedNeedle), nameof(SpeedZone), nameof(SpeedZones), nameof(SpeedometerUI), nameof(StationTrigger), nameof(Timer),
         nameof(TrackCameraAim), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
+        // Every cab has its junction lever; every interface its tutorial cards and the two intros.
+        nameof(TurnLiver), nameof(HelpPop), nameof(ComboHelp),
     ];
+
+    /// <summary>A junction: its volume and points, the arrow before it, the reset and lock past it, and the turn slider.</summary>
+    private static readonly string[] Junction =
+        [nameof(TurnManager), nameof(MakeTrackTrue), nameof(TurnIndicator), nameof(TurnReset), nameof(TrackCustomizer), nameof(TurnSlider)];
 
     /// <summary>The traffic and hazards every level has: an AI crossing, road cars, a barricade and the buffers at the end, a boat on a lake.</summary>
     private static readonly string[] Traffic =
@@ -89,11 +95,15 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         { "TrainSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
         { "LevelSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
         // Level 1's dummy train runs along world forward, so it is held facing it.
-        { "Level1", [.. Level, .. Traffic, .. DummyAndPlane, nameof(DummyLook)] },
-        // Level 2 has a station the train must not stop at.
-        { "Level2", [.. Level, .. Traffic, .. DummyAndPlane, nameof(WrongStation)] },
-        // Level 3 has the rock cutting.
-        { "Level3", [.. Level, .. Traffic, nameof(RandomRockGenerator)] },
+        // Its tutorial: help cards and the driving intro, the brake lever's hint and the spot camera over the level crossing.
+        { "Level1", [.. Level, .. Traffic, .. DummyAndPlane, nameof(DummyLook), nameof(HelpEnabler), nameof(BreakHelpTrigger), nameof(SpotCameraTrigger)] },
+        // Level 2 has a station the train must not stop at, and the junction tutorial with its guide marks and the junction lever's hint.
+        {
+            "Level2",
+            [.. Level, .. Traffic, .. DummyAndPlane, nameof(WrongStation), .. Junction, nameof(HelpEnabler), nameof(TurnHelpTrigger), nameof(CustomEnabler)]
+        },
+        // Level 3 has the rock cutting and a junction.
+        { "Level3", [.. Level, .. Traffic, nameof(RandomRockGenerator), .. Junction] },
         { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
         { "LevelFail", [.. Page, nameof(LevelFail)] },
         { "levelFailed", [.. Page, nameof(LevelFail)] },
