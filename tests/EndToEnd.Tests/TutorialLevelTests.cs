@@ -17,8 +17,11 @@ public class TutorialLevelTests
 {
     private static readonly Vector2 Middle = new(640, 360);
 
-    /// <summary>Opens a level, taps its intro away and waits for the controls; then puts a fresh train at <paramref name="at"/> metres, as a restart from a save point there would.</summary>
-    private static (HeadlessHost Host, TrainController C, IRoutePath Path) Open(int level, float at)
+    /// <summary>
+    /// Opens a level, taps its intro away and waits for the controls; then, given <paramref name="at"/>, puts a
+    /// fresh train that many metres along the line, as a restart from a save point there would.
+    /// </summary>
+    private static (HeadlessHost Host, TrainController C, IRoutePath Path) Open(int level, float? at = null)
     {
         GameStatics.Reset();
         var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
@@ -31,8 +34,9 @@ public class TutorialLevelTests
             return c.UIControlles is { ActiveInHierarchy: true } && !c.inAction;
         }, 40f);
         var path = RouteGuide.Current!.Path!;
+        if (at is not { } d) return (host, c, path);
         var point = new GameObject("TestRestartPoint");
-        point.Transform.SetPositionAndRotation(path.PointAt(at), MathUtil.LookRotation(path.TangentAt(at), MathUtil.Up));
+        point.Transform.SetPositionAndRotation(path.PointAt(d), MathUtil.LookRotation(path.TangentAt(d), MathUtil.Up));
         c.SavePoint = point.Transform;
         c.StartFromSavePoint();
         host.Step(5);
@@ -84,42 +88,42 @@ public class TutorialLevelTests
         host.KeyUp(Key.W);
     }
 
-    /// <summary>Level 2 from just before its tutorial junction, to the moment its card pauses the game.</summary>
+    /// <summary>Level 2 from its start to the moment the card of its tutorial junction pauses the game.</summary>
     private static (HeadlessHost Host, TrainController C, IRoutePath Path, TurnManager Junction) ToTheJunctionCard()
     {
-        var (host, c, path) = Open(2, 3000f);
+        var (host, c, path) = Open(2);
         var junction = EngineObject.FindObjectOfType<TurnManager>()!;
         host.KeyDown(Key.W);
         host.StepUntil("the junction card opens", () => Shows(c.TurnHelp), 40f);
         host.KeyUp(Key.W);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(Shows(c.TurnIndicators[0]), "the arrow shows the way: left, along the line");
+        Assert.True(Shows(c.TurnIndicators[1]), "the arrow shows the way: right, along the line");
         return (host, c, path, junction);
     }
 
     [Fact]
-    public void Level2_JunctionCard_PausesUntilTheSliderIsPressed_AndTheSliderHeldLeftTakesTheMainLine()
+    public void Level2_JunctionCard_PausesUntilTheSliderIsPressed_AndTheSliderHeldRightTakesTheMainLine()
     {
         var (host, c, path, junction) = ToTheJunctionCard();
         using var _ = host;
         var slider = EngineObject.FindObjectOfType<TurnSlider>()!;
         var knob = host.Engine.Ui.ScreenRectOf(slider.Thumb!)!.Value.Center;
-        var rails = junction.LeftTrack!.GetComponentsInChildren<RailCollider>(true);
+        var rails = junction.RightTrack!.GetComponentsInChildren<RailCollider>(true);
 
         host.PointerDown(knob);
         host.Step();
         Assert.False(Shows(c.TurnHelp));
         Assert.Equal(1f, Time.TimeScale);
-        host.PointerAt(knob - new Vector2(80, 0));
+        host.PointerAt(knob + new Vector2(80, 0));
         c.AccelSlider!.Value = 0.8f;
-        host.StepUntil("the train is over the points", () => Front(c, path, 3300f) > 3420f, 60f);
+        host.StepUntil("the train is over the points", () => Front(c, path, 400f) > 500f, 60f);
         host.PointerUp();
 
         Assert.False(junction.GetComponent<BoxCollider>()!.Enabled);
         Assert.All(rails, r => Assert.True(r.Enabled));
         Assert.Equal(Gamestate.Active, c.State);
         var body = c.Scon!.engineRb!.Transform.Position;
-        Assert.True(Vector3.Distance(path.PointAt(Front(c, path, 3420f)), body) < 2f, "the train left the main line");
+        Assert.True(Vector3.Distance(path.PointAt(Front(c, path, 500f)), body) < 2f, "the train left the main line");
     }
 
     [Fact]

@@ -48,10 +48,13 @@ public static class HudPopups
         ]),
     };
 
-    /// <summary>A hint that closes on the next fresh press; it does not pause the game.</summary>
+    /// <summary>Seconds a hint that does not pause stays up without a press.</summary>
+    private const float HintS = 8f;
+
+    /// <summary>A hint that closes on the next fresh press, or by itself after a while; it does not pause the game.</summary>
     private static GameObject Closing(GameObject hint)
     {
-        hint.AddComponent<HelpPop>();
+        hint.AddComponent<HelpPop>().HideAfterS = HintS;
         return hint;
     }
 
@@ -95,7 +98,8 @@ public static class HudPopups
         dim.RaycastTarget = !lettingPressesThrough;
         var pop = dim.GameObject.AddComponent<HelpPop>();
         pop.Pauses = true;
-        var card = UiKit.Card(dim, "Card", UiPlace.Center(620, 200, 0, lettingPressesThrough ? 90 : 20));
+        // Clear of the turn arrows either side when it sits higher, over the control it points to.
+        var card = UiKit.Card(dim, "Card", lettingPressesThrough ? UiPlace.Center(540, 200, 0, 90) : UiPlace.Center(620, 200, 0, 20));
         var face = card.Face;
         Badge(face, icon, badge, UiPlace.At(UiAnchor.Left, 26, 14, 96, 96));
         var label = UiKit.Label(face, "Text", text, UiPlace.Stretch(146, 64, 54, 24), 28, TextAnchor.MiddleLeft, bold: true);

@@ -94,6 +94,13 @@ public class TutorialHelpTests
 
         Assert.False(c.CameraHelp.ActiveSelf);
         Assert.Equal(0.2f, TimeScale(f), 4);
+
+        // Without a press it goes by itself after a while.
+        c.ShowCamHelp();
+        f.Host.StepSeconds(5f);
+        Assert.True(c.CameraHelp.ActiveSelf);
+        f.Host.StepSeconds(4f);
+        Assert.False(c.CameraHelp.ActiveSelf);
     }
 
     [Fact]
