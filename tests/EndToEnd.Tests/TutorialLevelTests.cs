@@ -28,11 +28,7 @@ public class TutorialLevelTests
         host.LoadScene(LevelScene.NameOf(level));
         var c = TrainController.instance!;
         host.StepUntil("the intro opens", () => Time.TimeScale == 0f, 5f);
-        host.StepUntil("the intro is tapped away", () =>
-        {
-            if (Time.TimeScale == 0f) host.Tap(Middle);
-            return c.UIControlles is { ActiveInHierarchy: true } && !c.inAction;
-        }, 40f);
+        host.PastTheIntro(c);
         var path = RouteGuide.Current!.Path!;
         if (at is not { } d) return (host, c, path);
         var point = new GameObject("TestRestartPoint");

@@ -25,7 +25,7 @@ internal sealed class CabBuild
 
 /// <summary>
 /// The driving desk in the cab: the throttle lever (pushed forward from 0 to 60 degrees), the brake
-/// lever (pulled back while braking), the junction lever between the brake and the dial (flicked to a side),
+/// lever (pulled back while braking), the junction lever outside the throttle (flicked to a side),
 /// the speedometer with its needle and read-out, the driver
 /// figure and the tutorial hint marks. Built in the console frame at the body's seat point, so the
 /// driver's eye looks over the desk with the levers low in the picture.
@@ -42,8 +42,11 @@ internal static class CabPrefab
 
     private const float DeskHeight = 0.86f, LeverZ = 0.72f;
 
-    /// <summary>The junction lever stands between the brake lever and the dial (a fraction of the desk's width, to the left).</summary>
-    private const float TurnLeverAt = 0.15f;
+    /// <summary>
+    /// The junction lever stands outside the throttle (a fraction of the desk's width, to the right): clear
+    /// of the other levers in the driver's line of sight and of the speedometer drawn over the cab's left.
+    /// </summary>
+    private const float TurnLeverAt = 0.47f;
     private static readonly Vector3 PanelCentre = new(0, 1.04f, 1.1f);
     private const float PanelTilt = 20f;
 
@@ -71,7 +74,7 @@ internal static class CabPrefab
         brakeLever.AddComponent<Animator>().Controller = CabControls.BrakeLever;
         var brake = brakeLever.AddComponent<Break3D>();
 
-        var turnLever = Lever(anchor, "TurnLever", new Vector3(-cw * TurnLeverAt, DeskHeight, LeverZ) + lift, TurnHandle);
+        var turnLever = Lever(anchor, "TurnLever", new Vector3(cw * TurnLeverAt, DeskHeight, LeverZ) + lift, TurnHandle);
         var turn = turnLever.AddComponent<TurnLiver>();
 
         var needleObject = Shapes.Empty(anchor, "SpeedNeedle", dialCentre + panelNormal * 0.02f);
@@ -121,7 +124,7 @@ internal static class CabPrefab
         foreach (float x in new[] { cw * 0.27f, -cw * 0.27f })
             kit.Box(new Vector3(x, DeskHeight - 0.01f, LeverZ) + up, new Vector3(0.07f, 0.04f, 0.3f), TrainColors.WindowFrame, new Vector3(-15f, 0, 0));
         // The junction lever's slot runs across: it leans to the side of the branch.
-        kit.Box(new Vector3(-cw * TurnLeverAt, DeskHeight - 0.01f, LeverZ) + up, new Vector3(0.3f, 0.04f, 0.07f), TrainColors.WindowFrame, new Vector3(-15f, 0, 0));
+        kit.Box(new Vector3(cw * TurnLeverAt, DeskHeight - 0.01f, LeverZ) + up, new Vector3(0.3f, 0.04f, 0.07f), TrainColors.WindowFrame, new Vector3(-15f, 0, 0));
         // Indicator lamps beside the dial.
         var lampColours = new[] { Color.FromHex(0x3DFF6E), Color.FromHex(0xFFB020), Color.FromHex(0xFF4A3D) };
         var normal = Vector3.Transform(MathUtil.Back, MathUtil.AngleAxis(PanelTilt, MathUtil.Right));
