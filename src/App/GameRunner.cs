@@ -5,10 +5,8 @@ using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
-using SignalGreen.Platform.Time;
 
 namespace SignalGreen.App;
 

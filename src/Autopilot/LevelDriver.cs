@@ -64,7 +64,7 @@ internal sealed class LevelDriver
     private bool _horn;
     private bool _handedOver;
     /// <summary>The turn key held through the junction ahead, and the distance its volume ends at.</summary>
-    private string? _turnKey;
+    private PlayerAction? _turnKey;
     private float _turnUntil;
     private bool _turnNoted;
     /// <summary>The throttle that holds the wanted speed, found as the driver goes.</summary>
@@ -168,8 +168,8 @@ internal sealed class LevelDriver
 
         if (_style == PilotStyle.Careless)
         {
-            _hands.Hold(DrivingKeys.ThrottleDown, false);
-            _hands.Hold(DrivingKeys.ThrottleUp, true);
+            _hands.Hold(PlayerAction.ThrottleDown, false);
+            _hands.Hold(PlayerAction.ThrottleUp, true);
             return;
         }
         FollowArrows(c, _route);
@@ -220,11 +220,12 @@ internal sealed class LevelDriver
         bool right = c.TurnIndicators.Length > 1 && c.TurnIndicators[1] is { ActiveInHierarchy: true };
         if ((left || right) && _turnKey is null)
         {
-            _turnKey = left ? DrivingKeys.TurnLeft : DrivingKeys.TurnRight;
+            var key = left ? PlayerAction.TurnLeft : PlayerAction.TurnRight;
+            _turnKey = key;
             _turnUntil = route.Front + TurnHoldWithoutMapM;
             foreach (var item in route.Items)
                 if (item.Kind == RouteMarkKind.Junction && item.End > route.Front) { _turnUntil = item.End + 2f; break; }
-            if (!_hands.Hold(_turnKey, true))
+            if (!_hands.Hold(key, true))
             {
                 if (!_turnNoted) Record.Notes.Add("A turn arrow showed but the level has no turn key the driver can hold");
                 _turnNoted = true;
@@ -235,8 +236,8 @@ internal sealed class LevelDriver
 
     private void LetGoOfTurn()
     {
-        if (_turnKey is null) return;
-        _hands.Hold(_turnKey, false);
+        if (_turnKey is not { } key) return;
+        _hands.Hold(key, false);
         _turnKey = null;
     }
 
@@ -369,14 +370,14 @@ internal sealed class LevelDriver
 
     private void Brake(float dt, float slider)
     {
-        _hands.Hold(DrivingKeys.ThrottleUp, false);
-        _hands.Hold(DrivingKeys.ThrottleDown, false);
+        _hands.Hold(PlayerAction.ThrottleUp, false);
+        _hands.Hold(PlayerAction.ThrottleDown, false);
         if (!_braking)
         {
             _braking = true;
             _brakeHeldS = 0f;
             _brakeStartDrag = MoveTrain.DragFor(slider);
-            _hands.Hold(DrivingKeys.Brake, true);
+            _hands.Hold(PlayerAction.Brake, true);
         }
         else _brakeHeldS += dt;
     }
@@ -391,7 +392,7 @@ internal sealed class LevelDriver
         if (_braking)
         {
             _braking = false;
-            _hands.Hold(DrivingKeys.Brake, false);
+            _hands.Hold(PlayerAction.Brake, false);
         }
         float aim;
         if (want >= top + 1f) aim = 1f;
@@ -403,25 +404,25 @@ internal sealed class LevelDriver
         }
         bool up = slider < aim - 0.02f || (aim >= 1f && slider < 1f);
         bool down = !up && slider > aim + 0.02f;
-        _hands.Hold(DrivingKeys.ThrottleUp, up);
-        _hands.Hold(DrivingKeys.ThrottleDown, down);
+        _hands.Hold(PlayerAction.ThrottleUp, up);
+        _hands.Hold(PlayerAction.ThrottleDown, down);
     }
 
     private void Horn(bool hold)
     {
         if (hold == _horn) return;
         _horn = hold;
-        _hands.Hold(DrivingKeys.Horn, hold);
+        _hands.Hold(PlayerAction.Horn, hold);
     }
 
     private void LetGoOfControls()
     {
-        _hands.Hold(DrivingKeys.ThrottleUp, false);
-        _hands.Hold(DrivingKeys.ThrottleDown, false);
+        _hands.Hold(PlayerAction.ThrottleUp, false);
+        _hands.Hold(PlayerAction.ThrottleDown, false);
         if (_braking)
         {
             _braking = false;
-            _hands.Hold(DrivingKeys.Brake, false);
+            _hands.Hold(PlayerAction.Brake, false);
         }
         if (_horn) Horn(false);
     }

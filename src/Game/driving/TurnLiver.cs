@@ -57,8 +57,8 @@ public sealed class TurnLiver : Behaviour
         if (KeysReach(c))
         {
             var actions = Input.Actions;
-            if (actions.WasPressed(DrivingKeys.TurnRight)) direction = 1f;
-            else if (actions.WasPressed(DrivingKeys.TurnLeft)) direction = -1f;
+            if (actions.WasPressed(PlayerAction.TurnRight)) direction = 1f;
+            else if (actions.WasPressed(PlayerAction.TurnLeft)) direction = -1f;
         }
         if (direction > 0.01f)
         {

@@ -99,7 +99,7 @@ public sealed class TurnSlider : Behaviour, IPointerDownHandler, IPointerUpHandl
     private bool HoldByKeys(Transform knob)
     {
         var actions = Input.Actions;
-        int side = (actions.IsHeld(DrivingKeys.TurnRight) ? 1 : 0) - (actions.IsHeld(DrivingKeys.TurnLeft) ? 1 : 0);
+        int side = (actions.IsHeld(PlayerAction.TurnRight) ? 1 : 0) - (actions.IsHeld(PlayerAction.TurnLeft) ? 1 : 0);
         if (side == 0 || !KeysReach())
         {
             if (_keySide != 0) ClearTurn();

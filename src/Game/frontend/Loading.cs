@@ -60,8 +60,7 @@ public sealed class Loading : Behaviour
     /// <summary>The notice for a scene that could not be opened: "Level 4 could not be opened".</summary>
     public static string NoticeFor(string scene)
     {
-        bool level = scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal) && scene.AsSpan(5).IndexOfAnyExceptInRange('0', '9') < 0;
-        return (level ? "Level " + scene[5..] : scene) + " could not be opened";
+        return (LevelSceneName.TryParse(scene, out int level) ? "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : scene) + " could not be opened";
     }
 
     /// <summary>The logged percentage: progress over 0.9, clamped to 0..1, times 100.</summary>

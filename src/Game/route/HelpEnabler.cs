@@ -34,7 +34,7 @@ public sealed class HelpEnabler : Behaviour
                     return;
                 }
                 sequence.SetActive(true);
-                sequence.SendMessage("StartHelp");
+                sequence.SendMessage(GameMessages.StartHelp);
                 break;
         }
     }

@@ -56,7 +56,7 @@ public sealed class HelpPop : Behaviour
     /// </summary>
     internal static bool FreshPress()
     {
-        if (Input.Actions.WasPressed(DrivingKeys.Pause)) return false;
+        if (Input.Actions.WasPressed(PlayerAction.Pause)) return false;
         if (Input.AnyKeyDown) return true;
         for (int i = 0; i < Input.TouchCount; i++)
             if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.UI;
 
@@ -13,19 +12,19 @@ public sealed class Text : Graphic
 {
     private const int MaxNestedRebuilds = 8;
 
-    private string _content = "";
-    private float _fontSize = 24f;
-    private bool _bold;
-    private bool _wrap;
-    private TextAnchor _alignment = TextAnchor.MiddleCenter;
-    private bool _bestFit;
-    private float _minFontSize = 10f;
+    [SceneData] private string _content = "";
+    [SceneData] private float _fontSize = 24f;
+    [SceneData] private bool _bold;
+    [SceneData] private bool _wrap;
+    [SceneData] private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    [SceneData] private bool _bestFit;
+    [SceneData] private float _minFontSize = 10f;
 
-    [NonSerialized] private bool _measured;
-    [NonSerialized] private Vector2 _preferred;
-    [NonSerialized] private float _fittedSize;
-    [NonSerialized] private Vector2 _fittedFor;
-    [NonSerialized] private int _rebuildDepth;
+    private bool _measured;
+    private Vector2 _preferred;
+    private float _fittedSize;
+    private Vector2 _fittedFor;
+    private int _rebuildDepth;
 
     public Text() => RaycastTarget = false;
 
@@ -122,7 +121,7 @@ public sealed class Text : Graphic
         }
     }
 
-    private static ITextMetrics Metrics => Engine.Current?.Backend.Text ?? ApproximateTextMetrics.Instance;
+    private static ITextMetrics Metrics => UiSystem.Running?.TextMetrics ?? ApproximateTextMetrics.Instance;
 
     private void Rebuild()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Platform.UI;
 
@@ -24,10 +25,26 @@ public sealed class UiSystem
         public bool Clipped;
     }
 
-    internal UiSystem(Engine engine)
+    /// <summary>The interface of the engine running on this thread, or null.</summary>
+    internal static UiSystem? Running => RunningService<UiSystem>.Current;
+
+    internal static UiSystem RequireRunning() => RunningService<UiSystem>.Require();
+
+    internal UiSystem(InputSystem input, IScreen screen, ITextMetrics text)
     {
-        _router = new PointerRouter(this, engine.Input);
+        _router = new PointerRouter(this, input);
+        Screen = screen;
+        TextMetrics = text;
     }
+
+    /// <summary>The screen the root canvases fill.</summary>
+    public IScreen Screen { get; }
+
+    /// <summary>How the backend measures text (labels that shrink to fit ask it).</summary>
+    public ITextMetrics TextMetrics { get; }
+
+    /// <summary>The look <see cref="UiBuilder"/> gives new widgets; change it before building to restyle every page.</summary>
+    public UiTheme Theme { get; } = new();
 
     /// <summary>This frame's interface drawing, back to front; the backend paints it over the 3D view.</summary>
     public UiDrawList DrawList { get; } = new();

@@ -6,6 +6,7 @@ using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 
@@ -113,7 +114,7 @@ public class TurnControlTests
     {
         using var f = SliderLevel();
         var c = f.Controller;
-        DrivingKeys.DefineDefaults(f.Host.Engine.Input.Actions);
+        ActionBindings.Defaults().ApplyTo(f.Host.Engine.Input.Actions);
         var (_, slider) = Place(f);
 
         f.Host.KeyDown(Key.D);
@@ -233,7 +234,7 @@ public class TurnControlTests
     {
         var (level, lever, _) = CabLever();
         using var __ = level;
-        DrivingKeys.DefineDefaults(level.Host.Engine.Input.Actions);
+        ActionBindings.Defaults().ApplyTo(level.Host.Engine.Input.Actions);
 
         level.Host.PressKey(Key.A);
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Game.Tests.Prefabs;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Levels;
 
@@ -102,13 +101,11 @@ public class JunctionBuildTests
         {
             var run = new Run();
             var file = File;
-            var scenes = new SceneCatalogue()
+            var scenes = GameStatics.NewBuildList()
                 .Add("LevelSelection", () =>
                 {
                     var popup = new GameObject("ObjectivePopUp").AddComponent<ObjectivePopUp>();
-                    popup.TotalTime = LevelTables.TotalTime;
-                    popup.TotalStops = LevelTables.TotalStops;
-                    popup.maxXP = LevelTables.MaxXP;
+                    LevelTables.FillIn(popup);
                 })
                 .Add("Level1", () =>
                 {

@@ -3,6 +3,7 @@ using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Game.Tests.Ui;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 
@@ -42,7 +43,7 @@ public class TutorialHelpTests
     {
         using var f = new LevelFixture(dress: _ =>
         {
-            DrivingKeys.DefineDefaults(Input.Actions);
+            ActionBindings.Defaults().ApplyTo(Input.Actions);
             new GameObject("Keys").AddComponent<DrivingKeys>();
         }).StartLevel();
         var c = f.Controller;
@@ -113,7 +114,7 @@ public class TutorialHelpTests
         f.Host.KeyDown(Key.W);
         f.Host.Step();
         intro.SetActive(true);
-        intro.SendMessage("StartHelp");
+        intro.SendMessage(GameMessages.StartHelp);
         f.Host.Step(20);
         Assert.Equal(new[] { true, false, false }, pages.Select(p => p!.ActiveSelf));
         Assert.Equal(0f, TimeScale(f));
@@ -133,7 +134,7 @@ public class TutorialHelpTests
 
         // Started again it opens on the page it ended on, and the next press closes it.
         intro.SetActive(true);
-        intro.SendMessage("StartHelp");
+        intro.SendMessage(GameMessages.StartHelp);
         f.Host.Step();
         Assert.True(pages[2]!.ActiveSelf);
         f.Host.Tap(Corner);

@@ -1,0 +1,21 @@
+namespace SignalGreen.Game;
+
+/// <summary>
+/// What the player does with a key or a pad button; each drives an on-screen control as a finger would.
+/// The player's bindings are stored by these names (<see cref="ActionBindings"/>): renaming a member
+/// loses what a player bound to it.
+/// </summary>
+public enum PlayerAction
+{
+    ThrottleUp,
+    ThrottleDown,
+    Brake,
+    Horn,
+    Camera,
+    Pause,
+    /// <summary>Back out of a front-end page or popup; on the menu it asks whether to leave the game.</summary>
+    Back,
+    /// <summary>Held: the junction control pushed to the left or right end (the turn slider; in the driver's view a flick of the junction lever).</summary>
+    TurnLeft,
+    TurnRight,
+}
