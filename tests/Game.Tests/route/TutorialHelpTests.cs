@@ -192,6 +192,7 @@ public class TutorialHelpTests
     {
         var (f, probe) = HelpVolume(HelpType.combo2, withSequences: false);
         using var _ = f;
+        f.Host.ExpectErrors("without its help sequence");
 
         probe.MoveTo(f.Host, 12f);
 
