@@ -83,6 +83,63 @@ public sealed class Tour
         }
         LevelMoments(levels[0].Number, levels[0].Name);
         for (int i = 1; i < levels.Count && !Closed; i++) LevelStart(levels[i].Name);
+        if (!Closed && catalogue.Contains(HarbourName)) HarbourMoments();
+    }
+
+    // ---- the harbour ----
+
+    private const string HarbourName = "Harbour";
+
+    /// <summary>The harbour's opening shot, the helm after the handover, the launch under way with its wake, and docked.</summary>
+    private void HarbourMoments()
+    {
+        Load(HarbourName);
+        StepSeconds(1.5f);
+        Shot("Harbour-quay-shot");
+        if (!StepUntil(() => EngineObject.FindObjectOfType<HarbourRun>() is { Controls.ActiveInHierarchy: true }, 8f))
+        {
+            Notes.Add("Harbour: the start camera did not hand over to the helm");
+            return;
+        }
+        StepSeconds(0.5f);
+        Shot("Harbour-helm");
+        var run = EngineObject.FindObjectOfType<HarbourRun>();
+        var skipper = Helmsman.ForScene();
+        if (run?.Ship is not { } ship || skipper is null)
+        {
+            Notes.Add("Harbour: no ship or sailing course to sail");
+            return;
+        }
+        var pilot = new Autopilot(_engine) { Paused = true };
+        pilot.Attach();
+        try
+        {
+            bool underWay = false;
+            int max = (int)(240f / SecondsPerFrame);
+            for (int i = 0; i < max && !run.Over && !Closed; i++)
+            {
+                var helm = skipper.Steer(ship.Transform);
+                pilot.Hands.Hold(PlayerAction.ShipAhead, helm.Ahead);
+                pilot.Hands.Hold(PlayerAction.ShipSlow, helm.Slow);
+                pilot.Hands.Hold(PlayerAction.ShipPort, helm.Port);
+                pilot.Hands.Hold(PlayerAction.ShipStarboard, helm.Starboard);
+                Step(1);
+                if (!underWay && skipper.Next >= 3 && ShipController.mSpeed > 0.8f)
+                {
+                    underWay = true;
+                    Shot("Harbour-under-way");
+                }
+            }
+            pilot.Hands.LetGo();
+            Step(1);
+        }
+        finally { pilot.Detach(); }
+        if (run.Outcome == HarbourRun.Docked)
+        {
+            StepSeconds(1.2f);
+            Shot("Harbour-docked");
+        }
+        else Notes.Add($"Harbour: the skipper's run ended '{run.Outcome}', not docked");
     }
 
     // ---- the showroom and the level map ----

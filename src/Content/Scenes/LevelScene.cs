@@ -63,15 +63,16 @@ public static class LevelScene
             help.ComboObj2 = hud.Helps.JunctionIntro;
         }
         controller.SpotCam = SpotCamera(route);
-        if (route.Views.TrackCamera is { } trackCam && trackCam.GetComponent<TrackCameraAim>() is null) trackCam.AddComponent<TrackCameraAim>();
+        if (route.Views.TrackCamera is { } trackCam && trackCam.GetComponent<LookAt>() is null) trackCam.AddComponent<LookAt>();
         SoundPlayerPrefab.Build();
         Guide(route);
         yield return 1f;
     }
 
     /// <summary>
-    /// The fixed camera the spot volumes cut to, inactive until they do, watching the first stretch's
-    /// line. Below the view cameras in depth, so the camera button's view takes over when pressed.
+    /// The camera the spot volumes cut to, inactive until they do: it stands where a stretch puts it and
+    /// watches the locomotive go by. Below the view cameras in depth, so the camera button's view takes
+    /// over when pressed.
     /// </summary>
     private static GameObject SpotCamera(RouteBuild route)
     {
@@ -81,6 +82,8 @@ public static class LevelScene
         cam.FarClipPlane = TrainCameras.FarClip;
         cam.Depth = -1f;
         go.AddComponent<AudioListener>();
+        // Wherever a stretch puts it, it keeps the locomotive in frame.
+        go.AddComponent<LookAt>();
         if (route.Spots.Count > 0)
         {
             var first = route.Spots[0];

@@ -46,5 +46,11 @@ public static class GameStatics
         LevelsInAppPage.instance = null;
         SocialBtnsController.instance = null;
         DailyRewardNew1.totaldays = 7;
+        CamFollow.camview = 0;
+        ShipController.ResetShared();
+        Trig_LC.Instance = null;
+        Trig_LC.IsHit = false;
+        DangerZone.Obj = null;
+        HarbourRun.instance = null;
     }
 }

@@ -18,4 +18,12 @@ public enum PlayerAction
     /// <summary>Held: the junction control pushed to the left or right end (the turn slider; in the driver's view a flick of the junction lever).</summary>
     TurnLeft,
     TurnRight,
+    /// <summary>A ship's helm: open the throttle (held).</summary>
+    ShipAhead,
+    /// <summary>A ship's helm: close the throttle faster (held; there is no astern).</summary>
+    ShipSlow,
+    /// <summary>A ship's helm: rudder to port (held).</summary>
+    ShipPort,
+    /// <summary>A ship's helm: rudder to starboard (held).</summary>
+    ShipStarboard,
 }

@@ -47,7 +47,7 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(HornZoneMainTrigger), nameof(MoveTrain), nameof(Mute), nameof(ObjectivePopUp), nameof(ParkingSpot), nameof(Passenger),
         nameof(Patrol), nameof(RouteGuide), nameof(SavePoint), nameof(SavePointRow), nameof(SceneFader), nameof(ScreenNotice), nameof(Signal),
         nameof(SpeedNeedle), nameof(SpeedZone), nameof(SpeedZones), nameof(SpeedometerUI), nameof(StationTrigger), nameof(Timer),
-        nameof(TrackCameraAim), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
+        nameof(LookAt), nameof(MouseorbitImproved), nameof(SmoothMouseLook), nameof(TouchDragControll), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
         // Every cab has its junction lever; every interface its tutorial cards and the two intros.
         nameof(TurnLiver), nameof(HelpPop), nameof(ComboHelp),
@@ -103,6 +103,16 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         },
         // Level 3 has the rock cutting and a junction.
         { "Level3", [.. Level, .. Traffic, nameof(RandomRockGenerator), .. Junction] },
+        // The bonus harbour: the launch, its helm and goal, the ferry's lane, buoys and moored boats, the start camera.
+        {
+            "Harbour",
+            [
+                nameof(BGSoundManager), nameof(ButtonSound), nameof(CamFollow), nameof(CheckMouseOverUI), nameof(DangerZone), nameof(GameShip),
+                nameof(GroundLevelFail), nameof(HarbourRun), nameof(MouseorbitImproved), nameof(MoveUIBase), nameof(ParkAtDrop), nameof(ParkAtPickUp),
+                nameof(QuayWalkers), nameof(SailingCourse), nameof(SceneFader), nameof(ScreenNotice), nameof(ShipBobble), nameof(ShipController),
+                nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC),
+            ]
+        },
         { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
         { "LevelFail", [.. Page, nameof(LevelFail)] },
         { "levelFailed", [.. Page, nameof(LevelFail)] },
