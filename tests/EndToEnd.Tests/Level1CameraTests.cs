@@ -19,7 +19,7 @@ public class Level1CameraTests
         using var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
         host.LoadScene("Level1");
         var c = TrainController.instance!;
-        host.StepUntil("the intro hands the train over", () => c.UIControlles is { ActiveInHierarchy: true } && !c.inAction, 30f);
+        host.PastTheIntro(c);
         host.Step(2);
         Assert.Equal(CamView.FreeOrbit, c.CurCamView);
         var free = c.CManager!.AllCams[(int)CamView.FreeOrbit]!;

@@ -36,6 +36,8 @@ public sealed class ActionBindings
         t.Set(PlayerAction.Camera, InputBinding.Of(Key.C), InputBinding.Of(PadButton.West));
         t.Set(PlayerAction.Pause, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.Start));
         t.Set(PlayerAction.Back, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.East));
+        t.Set(PlayerAction.TurnLeft, InputBinding.Of(Key.A), InputBinding.Of(PadButton.LeftShoulder));
+        t.Set(PlayerAction.TurnRight, InputBinding.Of(Key.D), InputBinding.Of(PadButton.RightShoulder));
         // A ship's helm shares the throttle's keys and takes the steering keys; the two never run at once.
         t.Set(PlayerAction.ShipAhead, InputBinding.Of(Key.W), InputBinding.Of(Key.Up), InputBinding.Of(PadButton.RightTrigger), InputBinding.Of(PadButton.DpadUp));
         t.Set(PlayerAction.ShipSlow, InputBinding.Of(Key.S), InputBinding.Of(Key.Down), InputBinding.Of(PadButton.LeftTrigger), InputBinding.Of(PadButton.DpadDown));

@@ -44,6 +44,9 @@ public static class GameMessages
     public const string Go = nameof(Signal.Go);
     public const string CloseGates = nameof(HornZone.CloseGates);
 
+    // Tutorial
+    public const string StartHelp = nameof(ComboHelp.StartHelp);
+
     // Weather and sound, bound when a scene starts
     public const string EnableRain = nameof(ChangingWeather.EnableRain);
     public const string EnableSnow = nameof(ChangingWeather.EnableSnow);

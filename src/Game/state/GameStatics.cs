@@ -30,6 +30,7 @@ public static class GameStatics
         ScreenNotice.instance = null;
         AccelLiver.enabled = true;
         AccelLiver.AccelValue = 0f;
+        TurnSlider.OutputValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
         CheckCollisions.MappedSpeed = 0;

@@ -15,6 +15,9 @@ public enum PlayerAction
     Pause,
     /// <summary>Back out of a front-end page or popup; on the menu it asks whether to leave the game.</summary>
     Back,
+    /// <summary>Held: the junction control pushed to the left or right end (the turn slider; in the driver's view a flick of the junction lever).</summary>
+    TurnLeft,
+    TurnRight,
     /// <summary>A ship's helm: open the throttle (held).</summary>
     ShipAhead,
     /// <summary>A ship's helm: close the throttle faster (held; there is no astern).</summary>

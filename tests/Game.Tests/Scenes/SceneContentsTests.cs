@@ -49,7 +49,13 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(SpeedNeedle), nameof(SpeedZone), nameof(SpeedZones), nameof(SpeedometerUI), nameof(StationTrigger), nameof(Timer),
         nameof(LookAt), nameof(MouseorbitImproved), nameof(SmoothMouseLook), nameof(TouchDragControll), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
+        // Every cab has its junction lever; every interface its tutorial cards and the two intros.
+        nameof(TurnLiver), nameof(HelpPop), nameof(ComboHelp),
     ];
+
+    /// <summary>A junction: its volume and points, the arrow before it, the reset and lock past it, and the turn slider.</summary>
+    private static readonly string[] Junction =
+        [nameof(TurnManager), nameof(MakeTrackTrue), nameof(TurnIndicator), nameof(TurnReset), nameof(TrackCustomizer), nameof(TurnSlider)];
 
     /// <summary>The traffic and hazards every level has: an AI crossing, road cars, a barricade and the buffers at the end, a boat on a lake.</summary>
     private static readonly string[] Traffic =
@@ -106,15 +112,24 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         { "LevelSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(FreeGiftButton), nameof(FreeGiftCountDown), nameof(LevelButton),
             nameof(LevelSelection), nameof(ObjectivePopUp), nameof(RotateUI), nameof(WalletText)] },
         // Level 1's dummy train runs along world forward, so it is held facing it; levels 1, 2 and 4 have a windmill.
-        { "Level1", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, .. DummyAndPlane, nameof(DummyLook), nameof(RotateAround)] },
-        // Level 2 has a station the train must not stop at.
-        { "Level2", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, .. DummyAndPlane, nameof(WrongStation), nameof(RotateAround)] },
-        // Level 3 has the rock cutting.
-        { "Level3", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, nameof(RandomRockGenerator)] },
+        // Its tutorial: help cards and the driving intro, the brake lever's hint and the spot camera over the level crossing.
+        {
+            "Level1",
+            [.. Level, .. Traffic, .. LevelSky, .. FairWeather, .. DummyAndPlane, nameof(DummyLook), nameof(RotateAround), nameof(HelpEnabler),
+             nameof(BreakHelpTrigger), nameof(SpotCameraTrigger)]
+        },
+        // Level 2 has a station the train must not stop at, and the junction tutorial with its guide marks and the junction lever's hint.
+        {
+            "Level2",
+            [.. Level, .. Traffic, .. LevelSky, .. FairWeather, .. DummyAndPlane, nameof(WrongStation), nameof(RotateAround), .. Junction,
+             nameof(HelpEnabler), nameof(TurnHelpTrigger), nameof(CustomEnabler)]
+        },
+        // Level 3 has the rock cutting and a junction.
+        { "Level3", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, nameof(RandomRockGenerator), .. Junction] },
         // Level 4 is a night line with a plane (its engine heard as it passes over).
-        { "Level4", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, nameof(MoveAiTrain), nameof(PlaneController), nameof(RotateAround)] },
+        { "Level4", [.. Level, .. Traffic, .. LevelSky, .. FairWeather, nameof(MoveAiTrain), nameof(PlaneController), nameof(RotateAround), .. Junction] },
         // Level 5 is a storm: its station lamps burn while it lasts, and the rain keeps the birds and crickets quiet.
-        { "Level5", [.. Level, .. Traffic, .. LevelSky, nameof(LightAtWeather)] },
+        { "Level5", [.. Level, .. Traffic, .. LevelSky, nameof(LightAtWeather), .. Junction] },
         // The bonus harbour: the launch, its helm and goal, the ferry's lane, buoys and moored boats, the start camera.
         {
             "Harbour",
