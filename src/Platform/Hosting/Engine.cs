@@ -1,6 +1,7 @@
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Localization;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Scenes;
@@ -32,6 +33,7 @@ public sealed class Engine : IDisposable
         Backend = options.Backend;
         Log = new LogBook();
         if (options.LogSink is not null) Log.Sink = options.LogSink;
+        Strings = new Localizer(Log);
         _current = this;
         Time = new TimeState();
         Input = new InputSystem();
@@ -48,6 +50,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         Render = new RenderWorld(this);
         Ui = new UiSystem(this);
+        Strings.Changed += Ui.OnLanguageChanged;
         Audio = new AudioSystem(this, Backend.Audio);
         SaveNotice = new SaveNotice(this);
     }
@@ -55,6 +58,8 @@ public sealed class Engine : IDisposable
     public IPlatformBackend Backend { get; }
     public IFrameClock Clock => Backend.Clock;
     public LogBook Log { get; }
+    /// <summary>The texts the player reads, in the chosen language.</summary>
+    public Localizer Strings { get; }
     public TimeState Time { get; }
     public InputSystem Input { get; }
     public SceneSystem Scenes { get; }
@@ -123,7 +128,7 @@ public sealed class Engine : IDisposable
         Backend.PollInput(_raw);
         InputFilter?.Invoke(_raw);
         Input.BeginFrame(_raw);
-        Ui.ProcessPointer();
+        Ui.ProcessPointer(time.UnscaledDeltaTime);
 
         Lifecycle.RunPendingStarts();
         FrameStarted?.Invoke();

@@ -32,7 +32,10 @@ public sealed class Canvas : Behaviour
 
     [NonSerialized] internal bool registered;
     [NonSerialized] internal int registrationSeq;
+    private Vector2? _minimumSize;
+
     [NonSerialized] private int _appliedW = -1, _appliedH = -1;
+    [NonSerialized] private float _appliedUserScale = -1f;
     [NonSerialized] private float _scale = 1f;
     [NonSerialized] private bool _dirty = true;
     [NonSerialized] internal bool isRoot = true;
@@ -63,6 +66,17 @@ public sealed class Canvas : Behaviour
     {
         get => _referenceResolution;
         set { _referenceResolution = Vector2.Max(value, Vector2.One); Invalidate(); }
+    }
+
+    /// <summary>
+    /// The smallest size in canvas units the layout holds at: the player's interface scale enlarges
+    /// the canvas's widgets only as far as this size still fits the screen. The reference resolution
+    /// unless set (a page designed for the full reference size then keeps its size).
+    /// </summary>
+    public Vector2 MinimumSize
+    {
+        get => _minimumSize ?? _referenceResolution;
+        set { _minimumSize = Vector2.Max(value, Vector2.One); Invalidate(); }
     }
 
     /// <summary>0 scales with the width only, 1 with the height only, between blends the two.</summary>
@@ -138,10 +152,12 @@ public sealed class Canvas : Behaviour
         var engine = Engine.Current;
         if (engine is null || GameObject.RectTransform is not { } rt) return;
         int w = Math.Max(engine.ScreenWidth, 1), h = Math.Max(engine.ScreenHeight, 1);
-        if (!_dirty && w == _appliedW && h == _appliedH) return;
+        float user = engine.Ui.InterfaceScale;
+        if (!_dirty && w == _appliedW && h == _appliedH && user == _appliedUserScale) return;
         _dirty = false;
         _appliedW = w;
         _appliedH = h;
+        _appliedUserScale = user;
         isRoot = IsRoot;
         if (!isRoot)
         {
@@ -150,7 +166,7 @@ public sealed class Canvas : Behaviour
             return;
         }
 
-        _scale = _scaleMode == CanvasScaleMode.ConstantPixelSize ? _manualScale : ScaleFor(w, h);
+        _scale = _scaleMode == CanvasScaleMode.ConstantPixelSize ? _manualScale : WithPlayerScale(ScaleFor(w, h), user, w, h);
         rt.Drive(new Vector2(w / _scale, h / _scale));
 
         // World space of the canvas is screen pixels: centre on the screen, scaled, upright.
@@ -170,6 +186,15 @@ public sealed class Canvas : Behaviour
             rt.LocalScale = new Vector3(_scale / NonZero(ps.X), _scale / NonZero(ps.Y), 1f / NonZero(ps.Z));
         }
         rt.MarkPlaced();
+    }
+
+    /// <summary>The fitted scale enlarged by the player's interface scale, no further than <see cref="MinimumSize"/> still fits.</summary>
+    private float WithPlayerScale(float fitted, float user, int w, int h)
+    {
+        if (user <= 1f) return fitted;
+        var min = MinimumSize;
+        float room = MathF.Min(w / min.X, h / min.Y);
+        return MathF.Max(fitted, MathF.Min(fitted * user, room));
     }
 
     private float ScaleFor(int w, int h)

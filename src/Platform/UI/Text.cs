@@ -21,6 +21,10 @@ public sealed class Text : Graphic
     private bool _bestFit;
     private float _minFontSize = 10f;
 
+    private string? _key;
+    private object?[]? _args;
+
+    [NonSerialized] private int _generation = -1;
     [NonSerialized] private bool _measured;
     [NonSerialized] private Vector2 _preferred;
     [NonSerialized] private float _fittedSize;
@@ -35,16 +39,70 @@ public sealed class Text : Graphic
     /// </summary>
     public event Action? OnTextChanged;
 
+    /// <summary>The text shown. Setting it shows exactly that text and drops the <see cref="Key"/>.</summary>
     public string Content
     {
-        get => _content;
+        get
+        {
+            if (_key is not null && _generation != Generation) Resolve();
+            return _content;
+        }
         set
         {
-            value ??= "";
-            if (string.Equals(_content, value, StringComparison.Ordinal)) return;
-            _content = value;
-            Rebuild();
+            _key = null;
+            _args = null;
+            Show(value);
         }
+    }
+
+    /// <summary>
+    /// The English text this label shows in the player's language, looked up again when the language
+    /// changes; null when the label shows a plain <see cref="Content"/> (numbers, names).
+    /// </summary>
+    public string? Key
+    {
+        get => _key;
+        set => SetKey(value);
+    }
+
+    /// <summary>The values a keyed text is formatted with ("{0}", "{1}"); empty for none.</summary>
+    public IReadOnlyList<object?> KeyArgs => _args ?? Array.Empty<object?>();
+
+    /// <summary>Shows an English text (and the values for its holes) in the player's language, now and after language changes.</summary>
+    public void SetKey(string? english, params object?[] args)
+    {
+        if (english is null) { _key = null; _args = null; return; }
+        _key = english;
+        _args = args.Length == 0 ? null : args;
+        Resolve();
+    }
+
+    private static int Generation => Engine.Current?.Strings.Generation ?? 0;
+
+    /// <summary>Looks the keyed text up in the language in use.</summary>
+    internal void Resolve()
+    {
+        if (_key is null) return;
+        var strings = Engine.Current?.Strings;
+        _generation = strings?.Generation ?? 0;
+        string shown = strings is null
+            ? (_args is null ? _key : string.Format(System.Globalization.CultureInfo.InvariantCulture, _key, _args))
+            : _args is null ? strings.Get(_key) : strings.Format(_key, _args);
+        Show(shown);
+    }
+
+    private void Show(string? value)
+    {
+        value ??= "";
+        if (string.Equals(_content, value, StringComparison.Ordinal)) return;
+        _content = value;
+        Rebuild();
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (_key is not null && _generation != Generation) Resolve();
     }
 
     public float FontSize

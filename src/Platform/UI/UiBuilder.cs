@@ -60,7 +60,7 @@ public static class UiBuilder
         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
         var label = Widget(parent, name, place).GameObject.AddComponent<Text>();
-        label.Content = text;
+        label.SetKey(text);
         label.FontSize = fontSize ?? UiTheme.FontSize;
         label.Alignment = align;
         label.Color = color ?? UiTheme.Text;
