@@ -19,7 +19,7 @@ internal sealed class FontSet : ITextMetrics, IDisposable
     /// <summary>Distance between baselines of consecutive lines, as a multiple of the font size.</summary>
     public const float LineAdvance = 1.2f;
 
-    private const string Extras = "★☆→←↑↓€–—…‘’“”•·×°±✓✔✗♪■●▲▼►◄";
+    private const string Extras = "★☆→←↑↓€–—…‘’“”‹›•·×°±✓✔✗♪■●▲▼►◄";
 
     public FontSet()
     {

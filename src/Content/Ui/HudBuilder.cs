@@ -51,7 +51,11 @@ public static class HudBuilder
 
         var helps = HudPopups.Build(canvas);
         var save = HudPanels.SavePanel(canvas, controller);
-        var paused = HudPanels.PausePanel(canvas, controller);
+        var photo = PhotoModeBuilder.Build(canvas, controller);
+        var settings = HudPanels.SettingsPanel(canvas);
+        var paused = HudPanels.PausePanel(canvas, controller, settings, photo);
+        // The settings page lies over the pause panel.
+        settings.Transform.SetAsLastSibling();
 
         controller.AccelSlider = throttle;
         controller.UIControlles = controls;
@@ -109,6 +113,10 @@ public static class HudBuilder
             Resume = paused.Resume,
             PauseFromSavePoint = paused.FromSavePoint,
             SoundSwitch = paused.Sound,
+            Settings = settings,
+            SettingsButton = paused.Settings,
+            PhotoButton = paused.Photo,
+            Photo = photo,
             Replay = paused.Replay,
             Restart = paused.Restart,
             ExitToMenu = paused.Exit,

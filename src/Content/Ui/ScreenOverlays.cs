@@ -10,10 +10,16 @@ namespace SignalGreen.Content.Ui;
 /// </summary>
 public static class ScreenOverlays
 {
-    public const string FaderName = "SceneFader", NoticeName = "ScreenNotice";
+    public const string FaderName = "SceneFader", NoticeName = "ScreenNotice", DesktopName = "Desktop";
 
     public static void Build()
     {
+        GameTexts.Register();
+        MenuKeys.DefineDefaults(Platform.Input.Input.Actions);
+        DesktopActions.DefineDefaults(Platform.Input.Input.Actions);
+        // The desktop's keys and the stored settings, applied once by the first copy.
+        new GameObject(DesktopName).AddComponent<DesktopKeys>();
+
         var faderCanvas = UiBuilder.Canvas(FaderName, sortingOrder: 900);
         var black = UiBuilder.Panel(faderCanvas, "Fader", UiPlace.Fill, new Color(0, 0, 0, 0), 0);
         black.RaycastTarget = false;

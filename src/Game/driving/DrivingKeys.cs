@@ -43,7 +43,10 @@ public sealed class DrivingKeys : Behaviour
         if (c is null) return;
         var actions = Input.Actions;
 
-        if (actions.WasPressed(Pause) && c.State is Gamestate.Active or Gamestate.Paused)
+        // Escape (and the pad's back button while paused) closes what lies over the pause panel first.
+        bool pause = actions.WasPressed(Pause);
+        bool back = c.State == Gamestate.Paused && actions.WasPressed(MenuKeys.Back);
+        if ((pause || back) && c.State is Gamestate.Active or Gamestate.Paused && !BackStack.Back())
             c.PauseGame(c.State != Gamestate.Paused);
         if (Time.TimeScale <= 0f) return;
         bool shown = ControlsShown(c);

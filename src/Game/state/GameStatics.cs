@@ -35,5 +35,10 @@ public static class GameStatics
         LevelsInAppPage.instance = null;
         SocialBtnsController.instance = null;
         DailyRewardNew1.totaldays = 7;
+        BackStack.Reset();
+        DesktopKeys.instance = null;
+        DesktopKeys.PhotoModeOn = false;
+        Screenshots.Reset();
+        SettingsPage.instance = null;
     }
 }

@@ -44,6 +44,7 @@ public sealed class Engine : IDisposable
         Random = new RandomSource(options.Seed ?? (int)(Clock.Now * 1e6 % int.MaxValue) ^ Environment.ProcessId);
         Dates = new DateClock();
         DataDir = options.DataDir;
+        PicturesDir = options.PicturesDir ?? UserFolders.Pictures();
         DeveloperMode = options.DeveloperMode;
         Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName), options.StoreFiles ?? StoreFiles.Disk);
         Scenes = new SceneSystem(this, options.Scenes);
@@ -73,6 +74,9 @@ public sealed class Engine : IDisposable
     public RandomSource Random { get; }
     public DateClock Dates { get; }
     public string? DataDir { get; }
+
+    /// <summary>The folder screenshots are saved in.</summary>
+    public string PicturesDir { get; set; }
 
     /// <summary>Developer aids are live (the program's --dev flag); tests may switch it.</summary>
     public bool DeveloperMode { get; set; }

@@ -13,6 +13,9 @@ public sealed class EngineOptions
     /// <summary>Folder of the settings file; null keeps settings in memory.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Where screenshots go; null for the player's pictures folder (<see cref="UserFolders.Pictures"/>).</summary>
+    public string? PicturesDir { get; init; }
+
     /// <summary>Seed of the engine's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 

@@ -106,6 +106,13 @@ public sealed class SettingsStore
         Touch();
     }
 
+    /// <summary>Forgets a key, so it reads as absent again (a progress reset).</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_ints.Remove(key) | _texts.Remove(key)) Touch();
+    }
+
     public IEnumerable<string> Keys => _ints.Keys.Concat(_texts.Keys);
 
     private static double Now => Engine.Current?.Clock.Now ?? 0;

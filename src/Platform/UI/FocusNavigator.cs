@@ -66,7 +66,9 @@ public sealed class FocusNavigator
         var direction = Direction(unscaledDt);
         bool tab = _input.GetKeyDown(Key.Tab);
         bool back = tab && (_input.GetKey(Key.LeftShift) || _input.GetKey(Key.RightShift));
-        bool submit = _input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.KeypadEnter) || _input.GetPadButtonDown(PadButton.South);
+        // Alt+Enter is the window's (fullscreen), not a press.
+        bool alt = _input.GetKey(Key.LeftAlt) || _input.GetKey(Key.RightAlt);
+        bool submit = (!alt && (_input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.KeypadEnter))) || _input.GetPadButtonDown(PadButton.South);
         if (direction == Vector2.Zero && !tab && !submit)
         {
             // A popup or page came over the focus (or it went): the ring moves at once to what can be reached now.
@@ -88,7 +90,7 @@ public sealed class FocusNavigator
         if (tab) { Focused = Next(Focused, back ? -1 : 1); return; }
         if (direction != Vector2.Zero)
         {
-            if (Focused is Slider slider && slider.TakesDirection(direction)) { slider.Step(direction); return; }
+            if (Focused is IDirectionalControl own && own.TakesDirection(direction)) { own.Step(direction); return; }
             if (!wasHidden) Focused = Nearest(Focused, direction) ?? Focused;
         }
     }

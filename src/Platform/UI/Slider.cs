@@ -11,7 +11,7 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// (a press on the handle keeps the handle's grip point under the finger). The fill and the handle
 /// are placed by their anchors (a filled image is cut by its fill amount instead).
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IDirectionalControl
 {
     private float _minValue;
     private float _maxValue = 1f;
@@ -87,10 +87,10 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public override void OnSubmit() { }
 
     /// <summary>An arrow along the slider's own axis moves its value instead of the focus.</summary>
-    internal bool TakesDirection(Vector2 direction) => Axis == 0 ? direction.X != 0 : direction.Y != 0;
+    public bool TakesDirection(Vector2 direction) => Axis == 0 ? direction.X != 0 : direction.Y != 0;
 
     /// <summary>One key step that way (right and up raise the value unless the slider runs reversed).</summary>
-    internal void Step(Vector2 direction)
+    public void Step(Vector2 direction)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         float sign = (Axis == 0 ? direction.X : direction.Y) * (Reversed ? -1f : 1f);
