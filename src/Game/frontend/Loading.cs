@@ -24,7 +24,7 @@ public sealed class Loading : Behaviour
     protected override void Start()
     {
         StartCoroutine(LoadRoutine());
-        if (infotext is not null && Tips.Length > 0) infotext.Content = Tips[Rng.Range(0, Math.Min(3, Tips.Length))];
+        if (infotext is not null && Tips.Length > 0) infotext.SetKey(Tips[Rng.Range(0, Math.Min(3, Tips.Length))]);
     }
 
     private IEnumerator LoadRoutine()
@@ -53,16 +53,19 @@ public sealed class Loading : Behaviour
 
     private static void CouldNotOpen(string scene)
     {
-        ScreenNotice.instance?.Show(NoticeFor(scene));
+        if (LevelNumberOf(scene) is { } n) ScreenNotice.instance?.Show("Level {0} could not be opened", n);
+        else ScreenNotice.instance?.Show("{0} could not be opened", scene);
         SceneManager.LoadScene(Fallback);
     }
 
     /// <summary>The notice for a scene that could not be opened: "Level 4 could not be opened".</summary>
     public static string NoticeFor(string scene)
     {
-        bool level = scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal) && scene.AsSpan(5).IndexOfAnyExceptInRange('0', '9') < 0;
-        return (level ? "Level " + scene[5..] : scene) + " could not be opened";
+        return (LevelNumberOf(scene) is { } n ? "Level " + n : scene) + " could not be opened";
     }
+
+    private static string? LevelNumberOf(string scene) =>
+        scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal) && scene.AsSpan(5).IndexOfAnyExceptInRange('0', '9') < 0 ? scene[5..] : null;
 
     /// <summary>The logged percentage: progress over 0.9, clamped to 0..1, times 100.</summary>
     public static float LoadPercent(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f) * 100f;
