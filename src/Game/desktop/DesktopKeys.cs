@@ -32,6 +32,8 @@ public sealed class DesktopKeys : Behaviour
         Engine.Require().Quitting += OnQuit;
     }
 
+    protected override void Start() => LastCrash.Tell();
+
     protected override void OnDestroy()
     {
         if (instance != this) return;

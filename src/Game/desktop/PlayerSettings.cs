@@ -84,6 +84,7 @@ public static class PlayerSettings
     /// <summary>The language stored, else the system's; English when there is no table for it.</summary>
     public static string ChosenLanguage()
     {
+        if (Engine.Require().LanguageOverride is { Length: > 0 } fixedForRun) return fixedForRun;
         string stored = Language.Get();
         return stored.Length > 0 ? stored : Localizer.SystemLanguage();
     }
@@ -93,9 +94,17 @@ public static class PlayerSettings
     /// <summary>The window's mode, its windowed size (and place, at start), vertical sync and the frame cap.</summary>
     public static void ApplyDisplay(bool placeWindow = false)
     {
-        var window = Engine.Require().Backend.Window;
+        var engine = Engine.Require();
+        var window = engine.Backend.Window;
         window.VSync = On(VSync);
         window.FrameCap = Cap;
+        // A size fixed for this run (pictures at a given size) stays in a window.
+        if (engine.WindowSizeOverride is { } size)
+        {
+            window.SetWindowedSize(size.Width, size.Height);
+            window.SetMode(Platform.Hosting.WindowMode.Windowed);
+            return;
+        }
         window.SetWindowedSize(WindowWidth.Get(), WindowHeight.Get());
         if (placeWindow && WindowX.Exists && WindowY.Exists) window.SetWindowedPosition(WindowX.Get(), WindowY.Get());
         window.SetMode(Mode);
@@ -104,6 +113,7 @@ public static class PlayerSettings
     /// <summary>Keeps the windowed window's size and place (the player may have dragged or resized it).</summary>
     public static void RememberWindow()
     {
+        if (Engine.Require().WindowSizeOverride is not null) return;
         var window = Engine.Require().Backend.Window;
         var (w, h) = window.WindowedSize;
         WindowWidth.Set(w);

@@ -39,6 +39,7 @@ public static class GameStatics
         DesktopKeys.instance = null;
         DesktopKeys.PhotoModeOn = false;
         Screenshots.Reset();
+        LastCrash.Reason = null;
         SettingsPage.instance = null;
     }
 }

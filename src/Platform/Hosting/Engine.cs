@@ -45,6 +45,8 @@ public sealed class Engine : IDisposable
         Dates = new DateClock();
         DataDir = options.DataDir;
         PicturesDir = options.PicturesDir ?? UserFolders.Pictures();
+        LanguageOverride = options.Language;
+        WindowSizeOverride = options.WindowSize;
         DeveloperMode = options.DeveloperMode;
         Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName), options.StoreFiles ?? StoreFiles.Disk);
         Scenes = new SceneSystem(this, options.Scenes);
@@ -74,6 +76,10 @@ public sealed class Engine : IDisposable
     public RandomSource Random { get; }
     public DateClock Dates { get; }
     public string? DataDir { get; }
+
+    /// <summary>This run's language and window size when the command line fixed them; null for the player's.</summary>
+    public string? LanguageOverride { get; }
+    public (int Width, int Height)? WindowSizeOverride { get; }
 
     /// <summary>The folder screenshots are saved in.</summary>
     public string PicturesDir { get; set; }
