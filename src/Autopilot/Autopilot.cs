@@ -11,7 +11,7 @@ public sealed record AutopilotOptions
     public PilotStyle Style { get; init; } = PilotStyle.Careful;
 
     /// <summary>
-    /// Levels to play one after another through the game's pages (card page or map, loading, level,
+    /// Levels to play one after another through the game's pages (showroom, map, loading, level,
     /// result page); null plays the level that is running, or level 1 from the level page.
     /// </summary>
     public IReadOnlyList<int>? Levels { get; init; }
@@ -26,9 +26,9 @@ public sealed record AutopilotOptions
 /// <summary>
 /// Plays levels as a player does, through the player's input only: it rides the engine's input
 /// filter, thinks once per frame before the game reads input, and lays its keys and finger over the
-/// frame. Between levels it walks the real pages: it presses a level's card, waits out the loading
-/// screen, drives the level, reads the result page and presses Next. One <see cref="LevelRecord"/>
-/// per level played.
+/// frame. Between levels it walks the real pages: Drive in the showroom, the level's Play on the
+/// map (paging the objective popup to it), the loading screen, the level, the result page and Next.
+/// One <see cref="LevelRecord"/> per level played.
 /// </summary>
 public sealed class Autopilot
 {
@@ -136,9 +136,10 @@ public sealed class Autopilot
 
         if (EngineObject.FindObjectOfType<LevelComplete>() is { } complete) OnComplete(complete);
         else if (EngineObject.FindObjectOfType<LevelFail>() is not null) OnFail();
-        else if (EngineObject.FindObjectOfType<LevelPicker>() is { } picker) OnPicker(picker);
         else if (EngineObject.FindObjectOfType<AgreementHealth>() is { } shell) OnStartup(shell);
         else if (EngineObject.FindObjectOfType<Menu>() is { } menu) OnMenu(menu);
+        else if (EngineObject.FindObjectOfType<TrainSelection>() is not null) OnShowroom();
+        else if (EngineObject.FindObjectOfType<LevelSelection>() is { } map) OnMap(map);
         else if (EngineObject.FindObjectOfType<Loading>() is null && _onPageS > _options.UnknownPageS)
             Stop($"The autopilot does not know the page '{scene}' and stopped there");
     }
@@ -198,25 +199,51 @@ public sealed class Autopilot
         Stop(null);
     }
 
-    private void OnPicker(LevelPicker picker)
+    /// <summary>The showroom opens on the first locomotive, which is always owned: drive it.</summary>
+    private void OnShowroom()
     {
-        if (_wanted.Count == 0)
-        {
-            if (_levels.Count > 0) { Stop(null); return; }
-            _wanted.Enqueue(1);
-        }
+        if (!WantsAnother()) return;
+        PressOnce(Widgets.BoundTo(nameof(TrainSelection.Continue)), "the showroom's Drive button");
+    }
+
+    /// <summary>On the map: wait for the objective popup, page it to the wanted level with its arrows, and press Play.</summary>
+    private void OnMap(LevelSelection map)
+    {
+        if (!WantsAnother()) return;
         int level = _wanted.Peek();
         if (!_engine.Scenes.Exists("Level" + level))
         {
             Stop($"Level {level} is not in the build list; the run ends here");
             return;
         }
-        if (level - 1 < picker.Locks.Length && picker.Locks[level - 1] is { ActiveInHierarchy: true })
+        if (level > map.LevelsUnlocked)
         {
-            Stop($"Level {level} is locked on the level page; the run ends here");
+            Stop($"Level {level} is locked on the level map; the run ends here");
             return;
         }
-        PressOnce(Widgets.BoundTo(nameof(LevelPicker.Play), level), $"the card of level {level}");
+        if (map.FreeGift is { ActiveInHierarchy: true })
+        {
+            PressOnce(Widgets.BoundTo(nameof(LevelSelection.ClaimFreeGift)), "the free gift's Claim button");
+            return;
+        }
+        // The popup opens by itself on the newest level two seconds after the map.
+        if (map.Objective is not { } popup || !popup.GameObject.ActiveInHierarchy) return;
+        if (popup.Level == level) PressOnce(Widgets.BoundTo(nameof(ObjectivePopUp.GotoLeve)), $"the Play button of level {level}");
+        else if (map.index < level) PressOnce(Widgets.BoundTo(nameof(LevelSelection.GoRight)), "the popup's next arrow");
+        else PressOnce(Widgets.BoundTo(nameof(LevelSelection.Goleft)), "the popup's previous arrow");
+    }
+
+    /// <summary>Whether a level is still to be played from here; a run asked for nothing plays level 1.</summary>
+    private bool WantsAnother()
+    {
+        if (_wanted.Count > 0) return true;
+        if (_levels.Count > 0)
+        {
+            Stop(null);
+            return false;
+        }
+        _wanted.Enqueue(1);
+        return true;
     }
 
     /// <summary>Taps a page's button, at most once a second (the page changes a frame or so after); true when it tapped.</summary>

@@ -4,13 +4,15 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Autopilot;
 
 /// <summary>
 /// The screenshot tour: a cold start through the start-up shell (the agreement, the privacy page, the
 /// health advisory), the loading screen and the menu with its daily bonus and every panel and popup;
-/// then every other scene of the build list and, in the first level, the moments that
+/// then every other scene of the build list, the showroom's and the level map's moments (each
+/// locomotive state, the tip, the popups, a locked and a coming level, the free gift) and, in the first level, the moments that
 /// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
 /// passengers board, the red signal and the AI train crossing in front of it from the cab, the
 /// level-complete page after the autopilot drove the level, the crash of a careless run in slow motion
@@ -70,6 +72,9 @@ public sealed class Tour
             else Notes.Add($"{name} went on to {Active} before it could be pictured");
         }
 
+        if (catalogue.Contains("TrainSelection")) WithFinger(ShowroomMoments);
+        if (catalogue.Contains("LevelSelection")) WithFinger(MapMoments);
+
         if (levels.Count == 0)
         {
             Notes.Add("The build list has no level scenes");
@@ -79,9 +84,79 @@ public sealed class Tour
         for (int i = 1; i < levels.Count && !Closed; i++) LevelStart(levels[i].Name);
     }
 
+    // ---- the showroom and the level map ----
+
+    /// <summary>The showroom: the first locomotive with the drag hint, the share offer, a price, the short-of-coins tip, a purchase and the coin video.</summary>
+    private void ShowroomMoments()
+    {
+        Load("TrainSelection");
+        StepSeconds(1.6f);
+        Shot("showroom-locomotive-1");
+        Press(nameof(TrainSelection.Next));
+        StepSeconds(0.8f);
+        Shot("showroom-share-offer");
+        Press(nameof(TrainSelection.Next));
+        StepSeconds(0.8f);
+        Shot("showroom-price");
+        var settings = _engine.Settings;
+        int money = settings.GetInt("TotalMoney");
+        settings.SetInt("TotalMoney", 0);
+        Press(nameof(TrainSelection.BuyTrain));
+        Shot("showroom-short-of-coins");
+        StepSeconds(3.2f);
+        settings.SetInt("TotalMoney", 100_000);
+        Press(nameof(TrainSelection.BuyTrain));
+        StepSeconds(0.5f);
+        Shot("showroom-unlocked-popup");
+        Press(nameof(TrainSelection.CloseTrainsUnlockPop));
+        Press(nameof(TrainSelection.WatchVideo));
+        StepSeconds(1f);
+        Shot("showroom-coin-video");
+        StepSeconds(3f);
+        settings.SetInt("TotalMoney", money);
+        settings.SetInt("TrainStatus3", 0);
+    }
+
+    /// <summary>The map: the first level's popup, a locked level, later progress with a level still to come, and the free gift.</summary>
+    private void MapMoments()
+    {
+        var settings = _engine.Settings;
+        Load("LevelSelection");
+        StepSeconds(2.3f);
+        Shot("map-popup-level-1");
+        Press(nameof(LevelSelection.GoRight));
+        Shot("map-popup-locked");
+
+        int unlocked = settings.GetInt("0LevelsUnlocked");
+        var stars = StoredKeys.StarsSaved.Get();
+        settings.SetInt("0LevelsUnlocked", 5);
+        var progress = new int[50];
+        (progress[0], progress[1], progress[2]) = (3, 2, 1);
+        StoredKeys.StarsSaved.Set(progress);
+        Load("LevelSelection");
+        StepSeconds(2.3f);
+        Shot("map-popup-coming-soon");
+
+        FreeGiftCountDown.FreeGiftWon = true;
+        Step(2);
+        Press(nameof(LevelSelection.showfreegift));
+        StepSeconds(0.5f);
+        Shot("map-free-gift");
+        Press(nameof(LevelSelection.ClaimFreeGift));
+        settings.SetInt("0LevelsUnlocked", Math.Max(1, unlocked));
+        StoredKeys.StarsSaved.Set(stars);
+    }
+
+    /// <summary>Taps the shown button bound to <paramref name="method"/> with the tour's finger.</summary>
+    private void Press(string method)
+    {
+        if (!Tap(Widgets.BoundTo(method))) Notes.Add($"{Active}: no button for {method} was shown");
+    }
+
     // ---- the start-up shell and the menu ----
 
-    private void Shell(string first)
+    /// <summary>Runs <paramref name="act"/> with the tour's finger laid over the frames' input.</summary>
+    private void WithFinger(Action act)
     {
         var previous = _engine.InputFilter;
         _engine.InputFilter = raw =>
@@ -90,41 +165,43 @@ public sealed class Tour
             _hands.BeginFrame();
             _hands.Apply(raw);
         };
-        try
-        {
-            _engine.LoadFirstScene(first);
-            Step(3);
-            ShotScene(first);
-            if (Widgets.BoundTo<AdCtrl>(nameof(AdCtrl.PrivacyPolicy)) is { } privacy)
-            {
-                Tap(privacy);
-                Shot(first + "-privacy-policy");
-                PublisherSdk.For(_engine).ClosePage();
-                Step(2);
-            }
-            if (Widgets.BoundTo<AgreementHealth>(nameof(AgreementHealth.Onclick_Agree)) is { } agree) Tap(agree);
-            else Notes.Add("The agreement did not show (this data folder has agreed before)");
-            Shot(first + "-health-advisory");
-            if (!StepUntil(() => Active != first, 10f)) { Notes.Add("The start-up scene did not move on"); return; }
-            StepSeconds(0.1f);
-            ShotScene(Active);
-            if (!StepUntil(() => EngineObject.FindObjectOfType<Menu>() is not null, 20f)) { Notes.Add($"{Active} did not lead to the menu"); return; }
-            StepSeconds(1f);
-            if (EngineObject.FindObjectOfType<DailyBonusScript>() is { DailyBonusObj.ActiveInHierarchy: true })
-            {
-                Shot("Menu-daily-bonus");
-                Tap(Widgets.BoundTo<DailyBonusScript>(nameof(DailyBonusScript.DailyFunction), "ClaimBtn"));
-                StepSeconds(0.4f);
-                Shot("Menu-daily-bonus-claimed");
-            }
-            else Notes.Add("No daily bonus was due today in this data folder");
-            var menu = EngineObject.FindObjectOfType<Menu>()!;
-            if (!StepUntil(() => menu.ButtonsIn, 10f)) Notes.Add("The menu's buttons did not come in");
-            ShotScene(Active);
-            MenuPages();
-        }
+        try { act(); }
         finally { _engine.InputFilter = previous; }
     }
+
+    private void Shell(string first) => WithFinger(() =>
+    {
+        _engine.LoadFirstScene(first);
+        Step(3);
+        ShotScene(first);
+        if (Widgets.BoundTo<AdCtrl>(nameof(AdCtrl.PrivacyPolicy)) is { } privacy)
+        {
+            Tap(privacy);
+            Shot(first + "-privacy-policy");
+            PublisherSdk.For(_engine).ClosePage();
+            Step(2);
+        }
+        if (Widgets.BoundTo<AgreementHealth>(nameof(AgreementHealth.Onclick_Agree)) is { } agree) Tap(agree);
+        else Notes.Add("The agreement did not show (this data folder has agreed before)");
+        Shot(first + "-health-advisory");
+        if (!StepUntil(() => Active != first, 10f)) { Notes.Add("The start-up scene did not move on"); return; }
+        StepSeconds(0.1f);
+        ShotScene(Active);
+        if (!StepUntil(() => EngineObject.FindObjectOfType<Menu>() is not null, 20f)) { Notes.Add($"{Active} did not lead to the menu"); return; }
+        StepSeconds(1f);
+        if (EngineObject.FindObjectOfType<DailyBonusScript>() is { DailyBonusObj.ActiveInHierarchy: true })
+        {
+            Shot("Menu-daily-bonus");
+            Tap(Widgets.BoundTo<DailyBonusScript>(nameof(DailyBonusScript.DailyFunction), "ClaimBtn"));
+            StepSeconds(0.4f);
+            Shot("Menu-daily-bonus-claimed");
+        }
+        else Notes.Add("No daily bonus was due today in this data folder");
+        var menu = EngineObject.FindObjectOfType<Menu>()!;
+        if (!StepUntil(() => menu.ButtonsIn, 10f)) Notes.Add("The menu's buttons did not come in");
+        ShotScene(Active);
+        MenuPages();
+    });
 
     /// <summary>Every panel and popup of the menu, opened and closed as a player would.</summary>
     private void MenuPages()

@@ -16,10 +16,9 @@ public static class GameScenes
         var scenes = new SceneCatalogue()
             .Add(StartupScene.Name, StartupScene.Build)
             .Add(LoadingScene.Name, LoadingScene.Build)
-            .Add(MenuScene.Name, MenuScene.Build);
-        // Until the showroom and the level map exist, the level-card page stands in for both.
-        var picker = LevelPickerScene.For(BuiltLevels);
-        scenes.Add("TrainSelection", picker).Add("LevelSelection", picker);
+            .Add(MenuScene.Name, MenuScene.Build)
+            .Add(TrainSelectionScene.Name, TrainSelectionScene.Build)
+            .Add(LevelSelectionScene.Name, LevelSelectionScene.Build);
         foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));
         scenes.Add("LevelComplete", LevelCompleteScene.Build)
             .Add("LevelFail", LevelFailScene.Build)

@@ -60,10 +60,12 @@ public class StoredValueAttacks : IDisposable
     {
         using var host = Start("LevelSelection", s => s.SetInt("0LevelsUnlocked", stored));
         host.Step();
-        var picker = EngineObject.FindObjectOfType<LevelPicker>()!;
-        Assert.False(picker.Locks[0]!.activeSelf);
-        Assert.True(picker.Locks[1]!.activeSelf);
-        picker.Play(1);
+        var map = EngineObject.FindObjectOfType<LevelSelection>()!;
+        Assert.True(map.AllLevels[0].GetComponent<LevelButton>()!.unLocked);
+        Assert.False(map.AllLevels[1].GetComponent<LevelButton>()!.unLocked);
+        host.StepSeconds(LevelSelection.AutoObjectiveS + 0.1f);
+        Assert.Equal(1, map.Objective!.Level);
+        map.Objective.GotoLeve();
         host.Step();
         Assert.Equal("Loading", host.Engine.Scenes.ActiveScene.Name);
     }

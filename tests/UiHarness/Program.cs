@@ -62,7 +62,7 @@ var scenes = new SceneCatalogue()
     .Add("Loading", LoadingScene.Build)
     .Add("LevelComplete", LevelCompleteScene.Build)
     .Add("LevelFail", LevelFailScene.Build)
-    .Add("Menu", LevelPickerScene.For([1, 2, 3]))
+    .Add(LevelSelectionScene.Name, LevelSelectionScene.Build)
     // A level whose route file is damaged, for the loading screen's way out.
     .Add("Level9", () => RouteFile.Parse("{ \"name\": \"Nine\", \"start\": ", "level9.json"));
 var engine = new Engine(new EngineOptions { Backend = backend, Scenes = scenes, Seed = 3 });
@@ -77,9 +77,9 @@ switch (shot)
         Run(3);
         break;
     case "loading":
-        Loading.LevelToGO = "Menu";
+        Loading.LevelToGO = LevelSelectionScene.Name;
         // A first scene takes the engine's own start-up, so the loading screen's build time shows on its own.
-        engine.LoadFirstScene("Menu");
+        engine.LoadFirstScene(LevelSelectionScene.Name);
         Run(2);
         engine.LoadFirstScene("Loading");
         Run(5);
@@ -87,7 +87,7 @@ switch (shot)
     case "notice":
         Loading.LevelToGO = "Level9";
         engine.LoadFirstScene("Loading");
-        Run(60);
+        Run(25);
         break;
     case "complete":
     case "fail":

@@ -23,7 +23,7 @@ public static class TitleDiorama
         var route = RouteBuilder.Build(file);
         var root = route.Root;
 
-        var train = LocomotiveModel.Build(Locomotive, root.Transform);
+        var train = LocomotiveModel.Build(Locomotive, root.Transform).Root;
         train.Transform.SetPositionAndRotation(route.Start.Position, route.Start.Rotation);
 
         // The route's view point (kept clear of trees towards the line) is where the camera rests.

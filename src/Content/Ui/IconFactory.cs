@@ -26,6 +26,7 @@ public static class IconFactory
         () => SoundOff, () => Clock, () => Swipe, () => Junction, () => Signal, () => StarFilled,
         () => StarEmpty, () => Coin, () => Warning, () => Gift, () => LimitPlate, () => SpeedDial,
         () => Needle, () => DialHub, () => Sunburst, () => Disc, () => Ring, () => Glow,
+        () => Back, () => ChevronLeft, () => ChevronRight, () => Share, () => Video, () => Bolt, () => Gauge, () => Flare,
     ];
 
     /// <summary>
@@ -230,6 +231,61 @@ public static class IconFactory
     {
         c.Line(16, 50, 62, 50, 14, W);
         c.Polygon(VectorCanvas.Arrowhead(88, 50, 0, 36, 56), W, 4);
+    });
+
+    /// <summary>A bold arrow to the left (back).</summary>
+    public static Sprite Back => Get("back", IconPx, c =>
+    {
+        c.Line(38, 50, 84, 50, 14, W);
+        c.Polygon(VectorCanvas.Arrowhead(12, 50, 180, 36, 56), W, 4);
+    });
+
+    /// <summary>A rounded chevron pointing left (previous).</summary>
+    public static Sprite ChevronLeft => Get("chevron-left", IconPx, c => c.Polyline([P(62, 16), P(30, 50), P(62, 84)], 15, W));
+
+    /// <summary>A rounded chevron pointing right (next).</summary>
+    public static Sprite ChevronRight => Get("chevron-right", IconPx, c => c.Polyline([P(38, 16), P(70, 50), P(38, 84)], 15, W));
+
+    /// <summary>Three linked dots (share).</summary>
+    public static Sprite Share => Get("share", IconPx, c =>
+    {
+        c.Line(30, 50, 70, 24, 7, W);
+        c.Line(30, 50, 70, 76, 7, W);
+        c.Circle(28, 50, 13, W);
+        c.Circle(72, 24, 13, W);
+        c.Circle(72, 76, 13, W);
+    });
+
+    /// <summary>A screen with a play mark (watch a video).</summary>
+    public static Sprite Video => Get("video", IconPx, c =>
+    {
+        c.RoundRect(8, 20, 84, 60, 12, W);
+        Vector2[] play = [P(40, 34), P(66, 50), P(40, 66)];
+        c.Erase(36, 30, 70, 70, (x, y) => VectorCanvas.PolygonDistance(play, x, y));
+    });
+
+    /// <summary>A lightning bolt (power).</summary>
+    public static Sprite Bolt => Get("bolt", IconPx, c => c.Polygon([P(58, 6), P(22, 56), P(46, 56), P(38, 94), P(78, 40), P(54, 40)], W, 3));
+
+    /// <summary>A speedometer: an arc with a needle (top speed).</summary>
+    public static Sprite Gauge => Get("gauge", IconPx, c =>
+    {
+        c.Arc(50, 60, 38, 180, 360, 10, W);
+        c.Line(50, 60, 74, 34, 8, W);
+        c.Circle(50, 60, 9, W);
+    });
+
+    /// <summary>A four-pointed glint with a soft halo (the flare on the newest level).</summary>
+    public static Sprite Flare => Get("flare", 256, c =>
+    {
+        c.Circle(50, 50, 50, (x, y) =>
+        {
+            float dx = MathF.Abs(x - 50) / 50f, dy = MathF.Abs(y - 50) / 50f;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float halo = Math.Clamp(1f - d, 0f, 1f);
+            float ray = Math.Clamp(1f - MathF.Min(dx, dy) * 14f, 0f, 1f) * Math.Clamp(1f - MathF.Max(dx, dy), 0f, 1f);
+            return W.WithAlpha(Math.Clamp(halo * halo * 0.55f + ray * 0.9f, 0f, 1f));
+        });
     });
 
     public static Sprite ArrowUp => Get("arrow-up", IconPx, c =>

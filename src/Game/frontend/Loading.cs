@@ -48,8 +48,8 @@ public sealed class Loading : Behaviour
         if (op.Failed) CouldNotOpen(LevelToGO);
     }
 
-    /// <summary>Where the player goes when the target cannot be opened.</summary>
-    public const string Fallback = "Menu";
+    /// <summary>Where the player goes when the target cannot be opened: the level map, to choose again.</summary>
+    public const string Fallback = "LevelSelection";
 
     private static void CouldNotOpen(string scene)
     {

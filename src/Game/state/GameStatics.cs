@@ -17,6 +17,10 @@ public static class GameStatics
         TrainSound.instance = null;
         CamManager.instance = null;
         ObjectivePopUp.instance = null;
+        TrainSelection.Instance = TrainSelection.instance = null;
+        LevelSelection.LevelSelected = 0;
+        FreeGiftCountDown.instance = null;
+        FreeGiftCountDown.FreeGiftWon = false;
         BGSoundManager.instance = null;
         SceneFader.instance = null;
         ScreenNotice.instance = null;

@@ -16,6 +16,7 @@ public static class PublisherSdk
     public static bool ShowRewardedVideo(string rewardId) => Service.ShowRewardedVideo(rewardId);
     public static void RegisterRewardHandler(string rewardId, Action handler) => Service.RegisterRewardHandler(rewardId, handler);
     public static void UnregisterRewardHandler(string rewardId) => Service.UnregisterRewardHandler(rewardId);
+    public static void Share(string what) => Service.Share(what);
     public static void OpenPrivacyPolicy() => Service.OpenPrivacyPolicy();
     public static void OpenCustomerService() => Service.OpenCustomerService();
     public static void ClosePage() => Service.ClosePage();

@@ -98,6 +98,15 @@ public sealed class PublisherSdkService
 
     public void UnregisterRewardHandler(string rewardId) => _rewardHandlers.Remove(rewardId ?? "");
 
+    public bool HasRewardHandler(string rewardId) => _rewardHandlers.ContainsKey(rewardId ?? "");
+
+    /// <summary>A share of <paramref name="what"/>: recorded and logged; nothing leaves the machine.</summary>
+    public void Share(string what)
+    {
+        Record(SdkRequestKind.Share, what ?? "");
+        Log.Info($"Publisher SDK: share of '{what}' requested (nothing is sent)");
+    }
+
     public void OpenPrivacyPolicy() => OpenPage(SdkPage.PrivacyPolicy, SdkRequestKind.PrivacyPolicy);
     public void OpenCustomerService() => OpenPage(SdkPage.CustomerService, SdkRequestKind.CustomerService);
 

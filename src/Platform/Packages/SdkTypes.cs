@@ -11,6 +11,7 @@ public enum SdkRequestKind
     CustomerService,
     HideAntiAddictionLoadingPanel,
     HideAntiAddictionLog,
+    Share,
 }
 
 /// <summary>One call the game made into the publisher SDK, and the frame it was made in.</summary>

@@ -17,6 +17,9 @@ public static class SceneManager
     public static int ActiveSceneIndex => Scenes.ActiveScene.BuildIndex;
     public static int SceneCountInBuild => Scenes.Catalogue.Count;
 
+    /// <summary>Whether the build list has a scene of this name.</summary>
+    public static bool Exists(string name) => Scenes.Exists(name);
+
     /// <summary>Loads the active scene again by its position.</summary>
     public static void ReloadActive() => Scenes.Load(Scenes.ActiveScene.BuildIndex);
 }

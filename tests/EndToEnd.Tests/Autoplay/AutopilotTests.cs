@@ -145,7 +145,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void Autopilot_PlaysLevelsOneAfterAnother_ThroughTheCardsAndResultPages()
+    public void Autopilot_PlaysLevelsOneAfterAnother_ThroughTheShowroomMapAndResultPages()
     {
         var line = new TestLine()
             .Level(1, new TestLevel { Stations = { 300f }, XpPoints = { 100f, 150f } })

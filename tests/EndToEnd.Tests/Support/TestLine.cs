@@ -38,9 +38,8 @@ internal sealed class TestLevel
 }
 
 /// <summary>
-/// A small game to drive: a card page (also standing in for the menu and the showroom), the loading
-/// screen, levels on a straight rail built from <see cref="TestLevel"/> plans, and the two result pages
-/// with their buttons. Its widgets are bound to the game's operations as the real scenes bind them.
+/// A small game to drive: a bare showroom and level map, the loading screen, levels on a straight rail
+/// built from <see cref="TestLevel"/> plans, and the two result pages with their buttons. Its widgets are bound to the game's operations as the real scenes bind them.
 /// </summary>
 internal sealed class TestLine
 {
@@ -56,17 +55,17 @@ internal sealed class TestLine
     public SceneCatalogue Catalogue()
     {
         var scenes = new SceneCatalogue()
-            .Add("LevelSelection", BuildPicker)
+            .Add("LevelSelection", BuildMap)
             .Add("Loading", _pages.BuildLoading)
             .Add("LevelComplete", BuildComplete)
             .Add("LevelFail", BuildFail)
-            .Add("TrainSelection", BuildPicker)
-            .Add("Menu", BuildPicker);
+            .Add("TrainSelection", BuildShowroom)
+            .Add("Menu", () => { });
         foreach (var (n, plan) in _levels) scenes.Add("Level" + n, () => BuildLevel(plan));
         return scenes;
     }
 
-    /// <summary>A host on the card page with the game's process-wide values fresh.</summary>
+    /// <summary>A host on the level map with the game's process-wide values fresh.</summary>
     public HeadlessHost Start(string first = "LevelSelection", int unlocked = 0, int selTrain = 0)
     {
         GameStatics.Reset();
@@ -80,32 +79,38 @@ internal sealed class TestLine
 
     private int Count => _levels.Count == 0 ? 1 : _levels.Keys.Max();
 
-    private void BuildPicker()
+    /// <summary>A level map without the landscape: the objective popup with the tables, Play and the arrows.</summary>
+    private void BuildMap()
     {
-        var tables = new GameObject("ObjectivePopUp").AddComponent<ObjectivePopUp>();
+        var canvas = UiBuilder.Canvas("Page");
+        var map = canvas.GameObject.AddComponent<LevelSelection>();
+        var card = UiBuilder.Panel(canvas, "ObjectivePopUp", UiPlace.Center(400, 300));
+        var popup = card.GameObject.AddComponent<ObjectivePopUp>();
         int n = Math.Max(Count, 5);
-        tables.TotalTime = new int[n];
-        tables.TotalStops = new int[n];
-        tables.maxXP = new int[n];
+        popup.TotalTime = new int[n];
+        popup.TotalStops = new int[n];
+        popup.maxXP = new int[n];
         foreach (var (level, plan) in _levels)
         {
-            tables.TotalTime[level - 1] = plan.TotalTime;
-            tables.TotalStops[level - 1] = plan.Stations.Count;
-            tables.maxXP[level - 1] = plan.MaxXp;
+            popup.TotalTime[level - 1] = plan.TotalTime;
+            popup.TotalStops[level - 1] = plan.Stations.Count;
+            popup.maxXP[level - 1] = plan.MaxXp;
         }
+        UiBuilder.Button(card, "Play", "Play", UiPlace.At(UiAnchor.Bottom, 0, 10, 120, 50)).OnClick.AddPersistent(popup, nameof(ObjectivePopUp.GotoLeve));
+        UiBuilder.Button(card, "Prev", "<", UiPlace.At(UiAnchor.BottomLeft, 10, 10, 60, 50)).OnClick.AddPersistent(map, nameof(LevelSelection.Goleft));
+        UiBuilder.Button(card, "Next", ">", UiPlace.At(UiAnchor.BottomRight, -10, 10, 60, 50)).OnClick.AddPersistent(map, nameof(LevelSelection.GoRight));
+        card.GameObject.SetActive(false);
+        map.Objective = popup;
+    }
+
+    /// <summary>A showroom without models: the first locomotive and its Drive button.</summary>
+    private static void BuildShowroom()
+    {
         var canvas = UiBuilder.Canvas("Page");
-        var picker = canvas.GameObject.AddComponent<LevelPicker>();
-        picker.Locks = new GameObject?[n];
-        picker.Stars = new GameObject?[n][];
-        for (int i = 0; i < n; i++)
-        {
-            picker.Stars[i] = Array.Empty<GameObject?>();
-            var card = UiBuilder.Panel(canvas, "Card" + (i + 1), UiPlace.Center(100, 120, -300 + 120 * i, 0));
-            var play = UiBuilder.Button(card, "Play", "Drive", UiPlace.At(UiAnchor.Bottom, 0, 10, 80, 40));
-            play.OnClick.AddPersistent(picker, nameof(LevelPicker.Play), i + 1);
-            var cover = UiBuilder.Panel(card, "Lock", UiPlace.Fill);
-            picker.Locks[i] = cover.GameObject;
-        }
+        var page = canvas.GameObject.AddComponent<TrainSelection>();
+        var drive = UiBuilder.Button(canvas, "Drive", "Drive", UiPlace.At(UiAnchor.Bottom, 0, 20, 200, 60));
+        drive.OnClick.AddPersistent(page, nameof(TrainSelection.Continue));
+        page.Play = drive.GameObject;
     }
 
     private void BuildComplete()

@@ -17,6 +17,7 @@ public class LoadingSceneTests
         var scenes = new SceneCatalogue()
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add("Menu", () => new GameObject("MenuMarker"))
+            .Add("LevelSelection", () => new GameObject("MapMarker"))
             .Add("Level3", () => new GameObject("Level3Marker"))
             .Add("Level4", DamagedLevel);
         var host = new HeadlessHost(scenes);
@@ -49,7 +50,7 @@ public class LoadingSceneTests
     }
 
     [Fact]
-    public void Loading_ALevelThatFailsToBuild_LogsOneLine_TakesThePlayerToTheMenuWithANotice_AndStoresNothing()
+    public void Loading_ALevelThatFailsToBuild_LogsOneLine_TakesThePlayerToTheMapWithANotice_AndStoresNothing()
     {
         using var host = Start("Level4");
         host.Settings.SetInt("TotalMoney", 1234);
@@ -59,7 +60,7 @@ public class LoadingSceneTests
         host.StepUntil("the player leaves the loading screen", () => host.Engine.Scenes.ActiveScene.Name != LoadingScene.Name, 5f);
 
         Assert.Equal(Loading.Fallback, host.Engine.Scenes.ActiveScene.Name);
-        Assert.NotNull(host.Find("MenuMarker"));
+        Assert.NotNull(host.Find("MapMarker"));
         Assert.Null(host.Find("HalfBuilt"));
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("'Level4'", error.Message);

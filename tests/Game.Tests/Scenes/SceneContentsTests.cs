@@ -85,9 +85,9 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript),
             ]
         },
-        // The level-card page stands in for the showroom and the level map.
-        { "TrainSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
-        { "LevelSelection", [nameof(LevelPicker), nameof(ObjectivePopUp)] },
+        { "TrainSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(OrbitCamera), nameof(RotateUI), nameof(TimedHint), nameof(TrainSelection)] },
+        { "LevelSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(FreeGiftButton), nameof(FreeGiftCountDown), nameof(LevelButton),
+            nameof(LevelSelection), nameof(ObjectivePopUp), nameof(RotateUI), nameof(WalletText)] },
         // Level 1's dummy train runs along world forward, so it is held facing it.
         { "Level1", [.. Level, .. Traffic, .. DummyAndPlane, nameof(DummyLook)] },
         // Level 2 has a station the train must not stop at.

@@ -109,13 +109,13 @@ public class LoadingTests
     }
 
     [Fact]
-    public void Loading_AnUnknownTarget_FallsBackToTheMenu()
+    public void Loading_AnUnknownTarget_FallsBackToTheLevelMap()
     {
         var (host, _) = Start("Level99");
         using var __ = host;
 
         host.StepUntil("a scene that exists", () => SceneManager.ActiveSceneName != "Loading", 2f);
 
-        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.Equal("LevelSelection", SceneManager.ActiveSceneName);
     }
 }

@@ -4,17 +4,21 @@ using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content;
 
+/// <summary>What a display model is: its root and the measures a stand or a camera frames it by (the locomotive's own ends, tender included).</summary>
+public readonly record struct LocomotiveModelBuild(GameObject Root, float FrontZ, float RearZ, float Height, int DrivenAxles);
+
 /// <summary>
-/// A locomotive and its coaches as a model only, for scenery and pages: the same bodies, wheels and
-/// liveries as the player's train, without cab, physics, cameras or sound. The root's origin is on the
-/// centreline at rail-top height in the middle of the locomotive, +z forward; coaches follow behind.
+/// A locomotive and its coaches as a model only, for scenery and pages (the title scene, the showroom's
+/// turntable, the map's marker): the same bodies, wheels and liveries as the player's train, without
+/// cab, physics, cameras or sound. The root's origin is on the centreline at rail-top height in the
+/// middle of the locomotive, +z forward; coaches follow behind.
 /// </summary>
 public static class LocomotiveModel
 {
-    public static GameObject Build(int number, Transform? parent, int coaches = LocomotivePrefab.CoachCount)
+    public static LocomotiveModelBuild Build(int number, Transform? parent, int coaches = LocomotivePrefab.CoachCount, string? name = null)
     {
         var design = LocomotiveCatalog.Get(number);
-        var root = new GameObject($"{design.Name} model");
+        var root = new GameObject(name ?? $"{design.Name} model");
         if (parent is not null) root.Transform.SetParent(parent, false);
 
         var kit = new ModelKit();
@@ -31,6 +35,9 @@ public static class LocomotiveModel
         kit.Build(body.Transform, design.Name);
         var centre = design.Style == LocomotiveStyle.Steam ? design.TrimColor : TrainColors.WheelCentre;
         Wheels(root.Transform, plan, 0f, centre);
+        int driven = 0;
+        foreach (var a in plan.Axles)
+            if (a.Driven) driven++;
 
         float rear = plan.RearZ;
         if (plan.Tender is { } tender)
@@ -41,9 +48,10 @@ public static class LocomotiveModel
             Wheels(root.Transform, tender, z, centre);
             rear = z + tender.RearZ;
         }
+        float locomotiveRear = rear;
 
         var coachPlan = CoachPrefab.Plan();
-        var coachModel = CoachPrefab.Model(design);
+        var coachModel = coaches > 0 ? CoachPrefab.Model(design) : default;
         for (int c = 0; c < coaches; c++)
         {
             float z = rear - LocomotivePrefab.CouplingGap - coachPlan.FrontZ;
@@ -52,7 +60,7 @@ public static class LocomotiveModel
             Wheels(root.Transform, coachPlan, z, TrainColors.WheelCentre);
             rear = z + coachPlan.RearZ;
         }
-        return root;
+        return new LocomotiveModelBuild(root, plan.FrontZ, locomotiveRear, plan.Height, driven);
     }
 
     private static void Wheels(Transform root, VehiclePlan plan, float z, Color centre)
