@@ -90,8 +90,8 @@ public sealed class ObjectivePopUp : Behaviour
 
         if (LvlImg is not null && PreviewOf(level) < LevelImages.Length && LevelImages[PreviewOf(level)] is { } preview) LvlImg.Sprite = preview;
         Log.Info("Level - 1" + (Level - 1).ToString(CultureInfo.InvariantCulture));
-        if (LevelText is not null) LevelText.Content = LevelLabel + " " + Level.ToString(CultureInfo.InvariantCulture);
-        if (NameText is not null) NameText.Content = Entry(LevelNames, level) ?? "";
+        LevelText?.SetKey(LevelLabel + " {0}", Level.ToString(CultureInfo.InvariantCulture));
+        NameText?.SetKey(Entry(LevelNames, level) ?? "");
 
         var (one, two, three) = TargetsOf(Entry(maxXP, level));
         if (Star1Target is not null) Star1Target.Content = one.ToString(CultureInfo.InvariantCulture) + "XP";
