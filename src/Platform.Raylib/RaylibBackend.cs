@@ -58,7 +58,7 @@ public sealed class RaylibBackend : IPlatformBackend
         SetWindowMinSize(320, 180);
         SetTargetFPS(60);
 
-        _fonts = new FontSet();
+        _fonts = new FontSet(options.FontFolder);
         _textures = new GpuTextureCache();
         _world = new WorldPainter(_meshes, _textures, _fonts);
         _ui = new UiPainter(_fonts, _textures);
