@@ -50,7 +50,12 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(SpeedNeedle), nameof(SpeedZone), nameof(SpeedZones), nameof(SpeedometerUI), nameof(StationTrigger), nameof(Timer),
         nameof(TrackCameraAim), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
+        // The desktop's keys, the settings page over the pause panel (its choices and switches) and photo mode.
+        nameof(DesktopKeys), nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(PhotoMode),
     ];
+
+    /// <summary>The settings page of the menu: choices, switches, the page.</summary>
+    private static readonly string[] SettingsControls = [nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook)];
 
     /// <summary>The traffic and hazards every level has: an AI crossing, road cars, a barricade and the buffers at the end, a boat on a lake.</summary>
     private static readonly string[] Traffic =
@@ -68,9 +73,9 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         {
             "Startup",
             [nameof(AdCtrl), nameof(AgreementHealth), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(IsAreaManager), nameof(MusicDuck),
-             nameof(SceneFader), nameof(ScreenNotice), nameof(TimerRunCode)]
+             nameof(SceneFader), nameof(ScreenNotice), nameof(TimerRunCode), nameof(DesktopKeys)]
         },
-        { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice)] },
+        { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice), nameof(DesktopKeys)] },
         {
             "Menu",
             [
@@ -83,6 +88,7 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 // lineside marks stand idle; cars drive its roads.
                 nameof(Barricade), nameof(Carpatrol), nameof(Civilian), nameof(FineTrigger), nameof(ParkingSpot), nameof(Patrol), nameof(Signal), nameof(SpeedZones), nameof(StationTrigger),
                 nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript),
+                nameof(DesktopKeys), .. SettingsControls,
             ]
         },
         { "TrainSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(OrbitCamera), nameof(RotateUI), nameof(TimedHint), nameof(TrainSelection)] },
