@@ -1,6 +1,6 @@
 using System.Numerics;
-using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Raylib;
+using SignalGreen.Platform.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace SignalGreen.Bench;

@@ -3,7 +3,6 @@ using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
 
@@ -32,7 +31,6 @@ internal static class LevelRunRows
 
     private static IEnumerable<BenchResult> One(string row, int level)
     {
-        GameStatics.Reset();
         using var host = new HeadlessHost(GameScenes.Catalogue());
         host.Settings.SetInt("0LevelsUnlocked", level);
         host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));
@@ -63,7 +61,7 @@ internal static class LevelRunRows
         double gameS = engine.Time.TimeD - startGame;
         pilot.Detach();
         var record = pilot.Levels.Count > 0 ? pilot.Levels[0] : null;
-        string name = "Level" + level;
+        string name = LevelSceneName.Of(level);
 
         double speed = gameS / wallS;
         yield return new BenchResult(row, $"{name} headless autoplay: game s per wall s ({record?.Outcome ?? "unfinished"}, {gameS:0} game s)", speed, "x", $"≥ {SpeedGoal}×", speed >= SpeedGoal);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
@@ -49,7 +48,6 @@ internal static class SceneRows
         }
         foreach (var scene in Scenes())
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var samples = new FrameTimes();
             double first = 0;
@@ -68,7 +66,7 @@ internal static class SceneRows
     /// <summary>Loads a scene; a level after the level page, whose tables it reads when it starts.</summary>
     private static void LoadReady(HeadlessHost host, string scene)
     {
-        if (SceneLevel.LevelOf(scene) is not null) host.LoadScene("LevelSelection");
+        if (LevelSceneName.Parse(scene) is not null) host.LoadScene("LevelSelection");
         host.LoadScene(scene);
     }
 
@@ -112,7 +110,6 @@ internal static class SceneRows
     private static SceneWork WorkOf(BenchContext ctx, string scene)
     {
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             var pilot = Arrive(host.Engine, scene, () => host.Engine.Frame(), out bool movesOn);
             var times = new FrameTimes();
@@ -146,7 +143,7 @@ internal static class SceneRows
     {
         engine.MakeCurrent();
         movesOn = false;
-        if (SceneLevel.LevelOf(scene) is null)
+        if (LevelSceneName.Parse(scene) is null)
         {
             engine.LoadFirstScene(scene);
             for (int i = 0; i < 60 && engine.Scenes.ActiveScene.Name == scene; i++) frame();

@@ -1,6 +1,5 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
-using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Scenes;
@@ -30,7 +29,6 @@ internal static class WindowSceneRows
     {
         var window = ctx.Window;
         var tour = new TourBackend(window) { Drawing = false };
-        GameStatics.Reset();
         var engine = new Engine(new EngineOptions { Backend = tour, Scenes = GameScenes.Catalogue(), Seed = 1 });
         var ours = new FrameTimes();
         var bare = new FrameTimes();

@@ -61,7 +61,6 @@ internal sealed class EngineWorld : IDisposable
     private static void Build(LevelLayout layout)
     {
         EnterCounter.Enters = 0;
-        SignalGreen.Platform.Physics.Physics.ResetLayerCollisions();
         SignalGreen.Platform.Physics.Physics.IgnoreLayerCollision(0, 8);
         for (int i = 0; i < layout.Statics.Count; i++)
         {

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using SignalGreen.PhysicsBench;
-using SignalGreen.Platform.UI;
 
 // The physics step of a level-sized world through the engine against bare Jitter2 stepping the same
 // bodies, in one run, single-threaded. The two worlds step in lockstep so load on the machine hits both

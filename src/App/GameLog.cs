@@ -1,6 +1,5 @@
 using System.Globalization;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Storage;
 
 namespace SignalGreen.App;
 

@@ -6,10 +6,8 @@ using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
-using SignalGreen.Platform.Time;
 
 namespace SignalGreen.App;
 

@@ -3,7 +3,6 @@ using SignalGreen.Autopilot;
 using SignalGreen.Game;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Packages;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.App;
 

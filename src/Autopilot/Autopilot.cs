@@ -211,7 +211,7 @@ public sealed class Autopilot
     {
         if (!WantsAnother()) return;
         int level = _wanted.Peek();
-        if (!_engine.Scenes.Exists("Level" + level))
+        if (!_engine.Scenes.Exists(LevelSceneName.Of(level)))
         {
             Stop($"Level {level} is not in the build list; the run ends here");
             return;

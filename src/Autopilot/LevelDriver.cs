@@ -163,8 +163,8 @@ internal sealed class LevelDriver
         FollowArrows(c);
         if (_style == PilotStyle.Careless)
         {
-            _hands.Hold(DrivingKeys.ThrottleDown, false);
-            _hands.Hold(DrivingKeys.ThrottleUp, true);
+            _hands.Hold(PlayerAction.ThrottleDown, false);
+            _hands.Hold(PlayerAction.ThrottleUp, true);
             return;
         }
         Drive(c, _route);
@@ -350,14 +350,14 @@ internal sealed class LevelDriver
 
     private void Brake(float dt, float slider)
     {
-        _hands.Hold(DrivingKeys.ThrottleUp, false);
-        _hands.Hold(DrivingKeys.ThrottleDown, false);
+        _hands.Hold(PlayerAction.ThrottleUp, false);
+        _hands.Hold(PlayerAction.ThrottleDown, false);
         if (!_braking)
         {
             _braking = true;
             _brakeHeldS = 0f;
             _brakeStartDrag = MoveTrain.DragFor(slider);
-            _hands.Hold(DrivingKeys.Brake, true);
+            _hands.Hold(PlayerAction.Brake, true);
         }
         else _brakeHeldS += dt;
     }
@@ -372,7 +372,7 @@ internal sealed class LevelDriver
         if (_braking)
         {
             _braking = false;
-            _hands.Hold(DrivingKeys.Brake, false);
+            _hands.Hold(PlayerAction.Brake, false);
         }
         float aim;
         if (want >= top + 1f) aim = 1f;
@@ -384,25 +384,25 @@ internal sealed class LevelDriver
         }
         bool up = slider < aim - 0.02f || (aim >= 1f && slider < 1f);
         bool down = !up && slider > aim + 0.02f;
-        _hands.Hold(DrivingKeys.ThrottleUp, up);
-        _hands.Hold(DrivingKeys.ThrottleDown, down);
+        _hands.Hold(PlayerAction.ThrottleUp, up);
+        _hands.Hold(PlayerAction.ThrottleDown, down);
     }
 
     private void Horn(bool hold)
     {
         if (hold == _horn) return;
         _horn = hold;
-        _hands.Hold(DrivingKeys.Horn, hold);
+        _hands.Hold(PlayerAction.Horn, hold);
     }
 
     private void LetGoOfControls()
     {
-        _hands.Hold(DrivingKeys.ThrottleUp, false);
-        _hands.Hold(DrivingKeys.ThrottleDown, false);
+        _hands.Hold(PlayerAction.ThrottleUp, false);
+        _hands.Hold(PlayerAction.ThrottleDown, false);
         if (_braking)
         {
             _braking = false;
-            _hands.Hold(DrivingKeys.Brake, false);
+            _hands.Hold(PlayerAction.Brake, false);
         }
         if (_horn) Horn(false);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Input;
@@ -19,14 +20,14 @@ public sealed class PilotHands
     private enum Finger { Up, Tapping, TapShown, Lifting, LiftShown }
 
     private readonly ScriptedInput _input = new() { OwnsPointer = true };
-    private readonly Dictionary<string, Key> _keys = new(StringComparer.Ordinal);
+    private readonly Dictionary<PlayerAction, Key> _keys = new();
     private Finger _finger;
 
     /// <summary>The finger is on the screen, or lifts in the coming frame.</summary>
     public bool FingerBusy => _finger != Finger.Up;
 
     /// <summary>Holds or lets go the first key bound to a game action; false when the action has no key.</summary>
-    public bool Hold(string action, bool hold)
+    public bool Hold(PlayerAction action, bool hold)
     {
         var key = KeyOf(action);
         if (key == Key.None) return false;
@@ -36,7 +37,7 @@ public sealed class PilotHands
     }
 
     /// <summary>Presses and lets go a key of an action within one frame.</summary>
-    public bool Press(string action)
+    public bool Press(PlayerAction action)
     {
         var key = KeyOf(action);
         if (key == Key.None) return false;
@@ -86,7 +87,7 @@ public sealed class PilotHands
         else if (_finger == Finger.Lifting) _finger = Finger.LiftShown;
     }
 
-    private Key KeyOf(string action)
+    private Key KeyOf(PlayerAction action)
     {
         if (_keys.TryGetValue(action, out var key)) return key;
         var bindings = Input.Actions.BindingsOf(action);

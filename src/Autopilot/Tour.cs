@@ -4,7 +4,6 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Time;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Autopilot;
 
@@ -56,7 +55,7 @@ public sealed class Tour
         var catalogue = _engine.Scenes.Catalogue;
         var levels = new List<(int Number, string Name)>();
         foreach (var name in catalogue.Names)
-            if (LevelNumber(name) is { } n) levels.Add((n, name));
+            if (LevelSceneName.Parse(name) is { } n) levels.Add((n, name));
         levels.Sort();
 
         // A cold start: the start-up shell, the loading screen, the menu with every panel and popup.
@@ -65,7 +64,7 @@ public sealed class Tour
         foreach (var name in catalogue.Names)
         {
             if (Closed) return;
-            if (LevelNumber(name) is not null || _shotScenes.Contains(name)) continue;
+            if (LevelSceneName.Parse(name) is not null || _shotScenes.Contains(name)) continue;
             Load(name);
             StepSeconds(0.6f);
             if (Active == name) ShotScene(name);
@@ -415,11 +414,11 @@ public sealed class Tour
     {
         var was = c.CurCamView;
         c.CurCamView = CamView.DriveView;
-        c.TrainOnTrack?.SendMessage("SetCam");
+        c.TrainOnTrack?.SendMessage(GameMessages.SetCam);
         Step(2);
         shot();
         c.CurCamView = was;
-        c.TrainOnTrack?.SendMessage("SetCam");
+        c.TrainOnTrack?.SendMessage(GameMessages.SetCam);
     }
 
     /// <summary>In a level with a rock cutting: drives on from the start until a rock falls in sight ahead, and pictures it from the cab.</summary>
@@ -468,13 +467,13 @@ public sealed class Tour
     private void PausePanel(Autopilot pilot, TrainController c, string scene)
     {
         var pause = Widgets.BoundTo(nameof(TrainController.PauseGame), true);
-        if (pause is null) pilot.Hands.Press(DrivingKeys.Pause);
+        if (pause is null) pilot.Hands.Press(PlayerAction.Pause);
         else pilot.Hands.Tap(pause);
         Step(3);
         if (c.State != Gamestate.Paused) { Notes.Add($"{scene}: the pause button did not pause"); return; }
         Shot($"{scene}-pause-panel");
         var resume = Widgets.BoundTo(nameof(TrainController.PauseGame), false);
-        if (resume is null) pilot.Hands.Press(DrivingKeys.Pause);
+        if (resume is null) pilot.Hands.Press(PlayerAction.Pause);
         else pilot.Hands.Tap(resume);
         Step(3);
     }
@@ -558,10 +557,6 @@ public sealed class Tour
         if (File.Exists(file)) _pictures.Add(file);
         else Notes.Add($"No picture was written for {what}");
     }
-
-    private static int? LevelNumber(string scene) =>
-        scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal)
-        && int.TryParse(scene.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     private static string Describe(Autopilot pilot)
     {

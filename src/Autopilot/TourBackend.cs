@@ -2,6 +2,7 @@ using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Time;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Autopilot;
 

@@ -1,5 +1,6 @@
 using SignalGreen.Content.Scenes;
 using SignalGreen.Content.Showcase;
+using SignalGreen.Game;
 using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Content;
@@ -10,10 +11,11 @@ public static class GameScenes
     /// <summary>The levels whose routes are built.</summary>
     public static IReadOnlyList<int> BuiltLevels => RouteFile.AvailableLevels();
 
+    /// <summary>The game's build list; an engine built on it starts with the game's process-wide values fresh.</summary>
     public static SceneCatalogue Catalogue()
     {
         // The start-up shell opens position 1, the loading screen, which opens the menu on the first pass.
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add(StartupScene.Name, StartupScene.Build)
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add(MenuScene.Name, MenuScene.Build)

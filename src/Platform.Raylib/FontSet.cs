@@ -1,6 +1,6 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
+using static Raylib_cs.Raylib;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using RlMesh = Raylib_cs.Mesh;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
-using Mesh = SignalGreen.Platform.Rendering.Mesh;
+using static Raylib_cs.Raylib;
 using Color = SignalGreen.Platform.Core.Color;
+using Mesh = SignalGreen.Platform.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace SignalGreen.Platform.Raylib;
 

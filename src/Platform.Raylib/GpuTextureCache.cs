@@ -1,13 +1,11 @@
 using Raylib_cs;
-using static Raylib_cs.Raylib;
-using RlTexture = Raylib_cs.Texture2D;
 using SignalGreen.Platform.Rendering;
-
-namespace SignalGreen.Platform.Raylib;
-
+using static Raylib_cs.Raylib;
 using Image = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
 using Texture2D = SignalGreen.Platform.Rendering.Texture2D;
 
+namespace SignalGreen.Platform.Raylib;
 /// <summary>
 /// Textures and render targets on the GPU: code-made images are uploaded on first use and again when their
 /// version changes; render textures get a framebuffer with depth. Entries unused for a while are freed.

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
@@ -7,6 +6,7 @@ using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using static Raylib_cs.Raylib;
 
 namespace SignalGreen.Platform.Raylib;
 

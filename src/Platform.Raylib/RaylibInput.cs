@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using SignalGreen.Platform.Input;
 using static Raylib_cs.Raylib;
 using RlMouseButton = Raylib_cs.MouseButton;
-using SignalGreen.Platform.Input;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = SignalGreen.Platform.Core.Color;
+using Material = SignalGreen.Platform.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
-using Material = SignalGreen.Platform.Rendering.Material;
-using Color = SignalGreen.Platform.Core.Color;
 
 namespace SignalGreen.Platform.Raylib;
 

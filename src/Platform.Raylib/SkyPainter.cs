@@ -1,8 +1,8 @@
 using System.Numerics;
-using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 
 namespace SignalGreen.Platform.Raylib;
 

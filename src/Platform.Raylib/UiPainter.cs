@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using SignalGreen.Platform.Core;
+using SignalGreen.Platform.UI;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
-using SignalGreen.Platform.Core;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Raylib;
 

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.UI;
-using Material = SignalGreen.Platform.Rendering.Material;
+using static Raylib_cs.Raylib;
 using Color = SignalGreen.Platform.Core.Color;
+using Material = SignalGreen.Platform.Rendering.Material;
 
 namespace SignalGreen.Platform.Raylib;
 

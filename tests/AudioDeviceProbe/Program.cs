@@ -1,9 +1,9 @@
 using System.Numerics;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Raylib;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
-using SignalGreen.Platform.Raylib;
 
 // Drives the raylib sound device through the audio system the way the game does (effects, one-shots
 // over one clip, loops, seeks, pauses, clip changes, destroyed sources) and straight through its

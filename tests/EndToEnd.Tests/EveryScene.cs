@@ -1,5 +1,4 @@
 using SignalGreen.Content;
-using SignalGreen.Game;
 using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.EndToEnd.Tests;
@@ -17,8 +16,7 @@ public class EveryScene
     [MemberData(nameof(Names))]
     public void Scene_BuildsAndRunsTwoSecondsHeadless_WithoutAnError(string name)
     {
-        GameStatics.Reset();
-        using var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        using var host = new HeadlessHost(GameScenes.Catalogue());
         host.LoadScene(name);
         host.StepSeconds(2f);
         Assert.Equal(0, host.Log.ErrorCount);

@@ -11,9 +11,7 @@ public class Level1DriveTests
     [Fact]
     public void Level1_OpenedFirst_IsQuiet_WaitsOutTheIntro_ReachesTopSpeedOnTheThrottleKey_AndTheBrakeKeyBringsItToRest()
     {
-        // An earlier test's persistent layers (the scene fader keeps its first copy) must not stand in for this level's.
-        GameStatics.Reset();
-        using var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        using var host = new HeadlessHost(GameScenes.Catalogue());
         host.LoadScene("Level1");
         var c = TrainController.instance!;
         var train = TrainSelfControll.instance!;

@@ -2,7 +2,6 @@ using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
@@ -14,8 +13,7 @@ public class Level1RunTests
 {
     private static HeadlessHost FromFirstScene()
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        var host = new HeadlessHost(GameScenes.Catalogue());
         host.Engine.MakeCurrent();
         host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));
         return host;
@@ -71,9 +69,9 @@ public class Level1RunTests
         Assert.True(watch.Boarded >= 2, $"{watch.Boarded} passengers boarded");
         Assert.True(watch.SteppedOut >= 1, $"{watch.SteppedOut} passengers stepped out");
 
-        Assert.Equal(TrainController.StarsFor(run.Xp, LevelTables.MaxXP[0]), run.Stars);
+        Assert.Equal(TrainController.StarsFor(run.Xp, LevelTables.MaxXP()[0]), run.Stars);
         Assert.True(run.Stars >= 1);
-        Assert.Equal(LevelComplete.RewardFor(LevelTables.Reward[0], run.Stars), run.CoinsPaid);
+        Assert.Equal(LevelComplete.RewardFor(LevelTables.Reward()[0], run.Stars), run.CoinsPaid);
         Assert.True(host.Settings.GetInt("TotalMoney") >= moneyBefore + run.CoinsPaid);
         Assert.Equal(run.Stars, StoredKeys.StarsSaved.Get()[0]);
         Assert.Equal(2, StoredKeys.LevelsUnlocked.Get());

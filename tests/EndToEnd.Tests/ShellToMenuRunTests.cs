@@ -1,10 +1,10 @@
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.EndToEnd.Tests;
 
@@ -13,8 +13,7 @@ public class ShellToMenuRunTests
 {
     private static HeadlessHost Run(string dir, DateTime utc)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost(GameScenes.Catalogue(), dir) { FailOnError = true };
+        var host = new HeadlessHost(GameScenes.Catalogue(), dir);
         host.Engine.MakeCurrent();
         host.Engine.Dates.Set(utc);
         host.Engine.Dates.SetZone(TimeZoneInfo.Utc);

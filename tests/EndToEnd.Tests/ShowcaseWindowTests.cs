@@ -1,14 +1,12 @@
-using SignalGreen.PlatformTests.Window;
-using Xunit.Abstractions;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.EndToEnd.Tests;
 
-public class ShowcaseWindowTests(ITestOutputHelper output)
+public class ShowcaseWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void PlatformShowcase_InTheWindow_ShowsAVariedLitSceneAndThePanel()
     {
-        if (AppRun.WindowUnavailable() is { } why) { output.WriteLine("skipped: " + why); return; }
         string png = AppRun.TempPath(".png");
         try
         {

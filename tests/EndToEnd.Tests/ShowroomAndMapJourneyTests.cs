@@ -55,7 +55,7 @@ public class ShowroomAndMapJourneyTests
         var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { 1 } }, maxGameSeconds: 1500f);
         var run = Assert.Single(pilot.Levels);
         Assert.True(run.Completed, Pilot.Describe(pilot));
-        Assert.Equal(LevelComplete.RewardFor(LevelTables.Reward[0], run.Stars), run.CoinsPaid);
+        Assert.Equal(LevelComplete.RewardFor(LevelTables.Reward()[0], run.Stars), run.CoinsPaid);
         Assert.Equal(bonus + run.CoinsPaid, host.Settings.GetInt("TotalMoney"));
         Assert.Equal(2, host.Settings.GetInt("0LevelsUnlocked"));
 

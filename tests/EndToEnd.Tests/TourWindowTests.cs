@@ -1,15 +1,15 @@
 using SignalGreen.Content;
-using SignalGreen.PlatformTests.Window;
+using SignalGreen.Game;
+using SignalGreen.TestSupport;
 using Xunit.Abstractions;
 
 namespace SignalGreen.EndToEnd.Tests;
 
 public class TourWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void Tour_InTheWindow_PicturesEveryScene_NoneBlankOrOneColour()
     {
-        if (AppRun.WindowUnavailable() is { } why) { output.WriteLine("skipped: " + why); return; }
         string dir = AppRun.TempPath("");
         try
         {
@@ -20,17 +20,14 @@ public class TourWindowTests(ITestOutputHelper output)
 
             var wanted = new List<string>();
             foreach (var scene in GameScenes.Catalogue().Names)
-                wanted.Add(scene.StartsWith("Level", StringComparison.Ordinal) && char.IsDigit(scene[^1]) ? scene + "-intro" : "scene-" + scene);
-            if (GameScenes.BuiltLevels.Count > 0)
-            {
-                string first = "Level" + GameScenes.BuiltLevels.Min();
-                foreach (var view in new[] { "EndCam", "cabinView", "TrackView", "DriveView", "FreeOrbit" }) wanted.Add($"{first}-view-{view}");
-                wanted.AddRange(new[] { $"{first}-pause-panel", $"{first}-station-boarding", $"{first}-complete-page", $"{first}-fail-page" });
-                wanted.AddRange(new[] { $"{first}-red-signal", $"{first}-ai-train-crossing", $"{first}-crash" });
-                foreach (int level in GameScenes.BuiltLevels)
-                    if (RouteFile.Load(level).EventsOf<RocksEvent>().Any()) wanted.Add($"Level{level}-rocks");
-                Assert.Contains(pictures, p => p!.Contains($"{first}-popup-", StringComparison.Ordinal));
-            }
+                wanted.Add(LevelSceneName.TryParse(scene, out _) ? scene + "-intro" : "scene-" + scene);
+            string first = LevelSceneName.Of(GameScenes.BuiltLevels.Min());
+            foreach (var view in new[] { "EndCam", "cabinView", "TrackView", "DriveView", "FreeOrbit" }) wanted.Add($"{first}-view-{view}");
+            wanted.AddRange(new[] { $"{first}-pause-panel", $"{first}-station-boarding", $"{first}-complete-page", $"{first}-fail-page" });
+            wanted.AddRange(new[] { $"{first}-red-signal", $"{first}-ai-train-crossing", $"{first}-crash" });
+            foreach (int level in GameScenes.BuiltLevels)
+                if (RouteFile.Load(level).EventsOf<RocksEvent>().Any()) wanted.Add($"{LevelSceneName.Of(level)}-rocks");
+            Assert.Contains(pictures, p => p!.Contains($"{first}-popup-", StringComparison.Ordinal));
             foreach (var what in wanted)
                 Assert.True(pictures.Any(p => p!.EndsWith($"-{what}.png", StringComparison.Ordinal)), $"no picture of {what}: {string.Join(", ", pictures)}");
 

@@ -1,2 +1,3 @@
-// Game code reaches the running engine through process-wide state, so hosts run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every engine keeps its state to itself and the facades reach the one running on the calling thread,
+// so the engine tests run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

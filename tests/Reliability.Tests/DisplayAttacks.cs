@@ -1,5 +1,4 @@
-using SignalGreen.EndToEnd.Tests;
-
+using SignalGreen.TestSupport;
 namespace SignalGreen.Reliability.Tests;
 
 /// <summary>Displays that cannot be opened: the program says so and how to run instead, and exits 3, never crashing in the window library.</summary>

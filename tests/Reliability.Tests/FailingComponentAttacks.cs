@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Reliability.Tests;
 
@@ -34,12 +34,12 @@ public class FailingComponentAttacks : IDisposable
     {
         Broken? broken = null;
         Healthy? healthy = null;
-        using var host = Hosts.Game(_dir.Path, scenes: new SceneCatalogue().Add("Main", () =>
+        using var host = Hosts.Game(_dir.Path, scenes: GameStatics.NewBuildList().Add("Main", () =>
         {
             var go = new GameObject("Wagon");
             broken = go.AddComponent<Broken>();
             healthy = go.AddComponent<Healthy>();
-        }));
+        })).ExpectErrors("the wheel fell off");
         host.LoadScene("Main");
         host.Step(2 * 60 * 60 + 3 * 60);
 

@@ -1,5 +1,4 @@
-using SignalGreen.EndToEnd.Tests;
-
+using SignalGreen.TestSupport;
 namespace SignalGreen.Reliability.Tests;
 
 /// <summary>Command lines that could never end, write nowhere sensible or be misread: each is refused at start with a clear message and exit code 2.</summary>

@@ -1,5 +1,5 @@
-using SignalGreen.EndToEnd.Tests;
 using SignalGreen.Platform.Storage;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Reliability.Tests;
 
@@ -46,10 +46,9 @@ public class InstanceLockAttacks : IDisposable
         Assert.True(coins is > 1800 and < 3600, $"{coins} coins");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheSecondGamesWindow_ShowsThePage_AndTheConsoleSaysItToo()
     {
-        if (AppRun.WindowUnavailable() is not null) return;
         // The menu saves at once (its first visit pays the daily bonus); the start-up scene waits for the agreement and writes nothing.
         using var first = AppRun.Start(new[] { "--headless", "--scene", "Menu", "--frames", "100000000", "--data-dir", _dir.Path });
         UntilSaved(first, _dir.Settings, DateTime.MinValue);

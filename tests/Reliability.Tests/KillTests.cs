@@ -1,5 +1,5 @@
 using System.Text.Json;
-using SignalGreen.EndToEnd.Tests;
+using SignalGreen.TestSupport;
 using Xunit.Abstractions;
 
 namespace SignalGreen.Reliability.Tests;

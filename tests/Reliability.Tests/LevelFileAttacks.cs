@@ -1,12 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using SignalGreen.Content;
-using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
-using SignalGreen.Platform.UI;
+using SignalGreen.Game;
 
 namespace SignalGreen.Reliability.Tests;
 
@@ -92,7 +90,7 @@ public class LevelFileAttacks
         for (int k = events.Count; k < RouteLimits.MaxEvents; k++)
             events.Add($$"""{"kind":"speedLimit","at":{{(1090 + 1100 * (k % 20) + (k / 20) * 0.1).ToString(inv)}},"limit":{{RouteLimits.SpeedLimit.Max}}}""");
         return new StringBuilder()
-            .Append($$"""{"name":"Largest","start":{"position":[{{RouteLimits.Coordinate.Max}},{{RouteLimits.Elevation.Max}},{{RouteLimits.Coordinate.Min}}],"trainAt":80},""")
+            .Append($$"""{"name":"Largest","level":{"timeLimit":{{RouteLimits.TimeLimit.Max}},"threeStarXp":{{RouteLimits.ThreeStarXp.Max}},"reward":{{RouteLimits.Reward.Max}}},"start":{"position":[{{RouteLimits.Coordinate.Max}},{{RouteLimits.Elevation.Max}},{{RouteLimits.Coordinate.Min}}],"trainAt":80},""")
             .Append("\"track\":[").AppendJoin(',', track).Append("],\"events\":[").AppendJoin(',', events).Append("]}")
             .ToString();
     }
@@ -103,7 +101,7 @@ public class LevelFileAttacks
         var file = RouteFile.Parse(LargestRoute(), "largest.json");
         Assert.Equal(RouteLimits.MaxEvents, file.Events.Count);
         using var dir = new TempFolder();
-        using var host = Hosts.Game(dir.Path, scenes: new SceneCatalogue().Add("Route", () => RouteBuilder.Build(file)));
+        using var host = Hosts.Game(dir.Path, scenes: GameStatics.NewBuildList().Add("Route", () => RouteBuilder.Build(file)));
         long before = GC.GetTotalAllocatedBytes();
         host.LoadScene("Route");
         host.Step();

@@ -1,9 +1,6 @@
 using SignalGreen.Content;
-using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
-using SignalGreen.Platform.Scenes;
+using SignalGreen.Game;
 using SignalGreen.Platform.Testing;
-using SignalGreen.Platform.UI;
 using Xunit.Abstractions;
 
 namespace SignalGreen.Reliability.Tests;
@@ -39,7 +36,7 @@ public class RouteFuzzTests(ITestOutputHelper output)
         var levels = ShippedLevels.Numbers;
         var texts = levels.Select(ShippedLevels.Text).ToArray();
         using var dir = new TempFolder();
-        using var host = Hosts.Game(dir.Path, scenes: new SceneCatalogue().Add("Empty", () => { }).Add("Route", () => RouteBuilder.Build(_pending!)));
+        using var host = Hosts.Game(dir.Path, scenes: GameStatics.NewBuildList().Add("Empty", () => { }).Add("Route", () => RouteBuilder.Build(_pending!)));
         int refused = 0, built = 0;
         long mostAllocated = 0, mostHeld = 0;
         for (int i = 0; i < Cases; i++)

@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
@@ -20,7 +19,7 @@ public class SaveFailureAttacks : IDisposable
     public void AFullDisk_IsShownOnceInEveryScene_RetriedQuietly_AndLeavesNoTemporaryFile()
     {
         var disk = new FailingDisk { Full = true };
-        using var host = Hosts.Game(_dir.Path, disk);
+        using var host = Hosts.Game(_dir.Path, disk).ExpectErrors("Progress could not be saved");
         host.LoadScene("LevelSelection");
         host.Settings.SetInt("TotalMoney", 1800);
         host.StepSeconds(3);
@@ -46,7 +45,7 @@ public class SaveFailureAttacks : IDisposable
     public void ADismissedNotice_StaysAwayWhileTheSameFaultLasts()
     {
         var disk = new FailingDisk { WriteDenied = true };
-        using var host = Hosts.Game(_dir.Path, disk);
+        using var host = Hosts.Game(_dir.Path, disk).ExpectErrors("Progress could not be saved");
         host.LoadScene("LevelSelection");
         host.StepSeconds(3);
         Assert.StartsWith("Your progress cannot be saved: the game is not allowed to write there.", NoticeText(host));
@@ -63,7 +62,7 @@ public class SaveFailureAttacks : IDisposable
     public void AFileInTheWayOfTheFolder_IsAFailureToSave_NotACrash()
     {
         File.WriteAllText(_dir.File("blocker"), "");
-        using var host = Hosts.Game(Path.Combine(_dir.File("blocker"), "signal-green"));
+        using var host = Hosts.Game(Path.Combine(_dir.File("blocker"), "signal-green")).ExpectErrors("Progress could not be saved");
         host.LoadScene("LevelSelection");
         host.StepSeconds(3);
         Assert.True(host.Settings.Problem!.CannotSave);

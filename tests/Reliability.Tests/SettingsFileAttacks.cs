@@ -1,8 +1,6 @@
 using System.Text;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Storage;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Reliability.Tests;
 
@@ -39,7 +37,7 @@ public class SettingsFileAttacks : IDisposable
     {
         File.WriteAllText(_dir.Settings, Progress);
         var disk = new FailingDisk { ReadDenied = true, WriteDenied = true };
-        using var host = Hosts.Game(_dir.Path, disk);
+        using var host = Hosts.Game(_dir.Path, disk).ExpectErrors("settings.json");
         host.LoadScene("LevelSelection");
         host.StepSeconds(3);
         Assert.True(host.Settings.Problem!.CannotSave);

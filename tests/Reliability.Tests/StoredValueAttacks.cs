@@ -1,6 +1,5 @@
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
 

@@ -1,10 +1,10 @@
 using System.Text.Json;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Raylib;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.UI;
-using SignalGreen.Platform.Raylib;
 using SignalGreen.WindowHarness;
 
 // Opens the window, runs the demo scene for a number of frames, saves the last one as PNG and prints what

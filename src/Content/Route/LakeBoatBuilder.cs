@@ -1,7 +1,6 @@
 using System.Numerics;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Content;
 

@@ -19,7 +19,7 @@ public abstract record RouteEvent(float At)
 }
 
 /// <summary>
-/// A station: the stop zone is centred <see cref="At"/> (where the locomotive should stand), the
+/// A station: the stop zone is centred <see cref="RouteEvent.At"/> (where the locomotive should stand), the
 /// platform on the left runs from 15 m ahead of it back over <see cref="Platform"/> metres.
 /// </summary>
 public sealed record StationEvent(float At, string Name, float StopZone, float Platform, bool Wrong) : RouteEvent(At)

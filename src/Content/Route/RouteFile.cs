@@ -10,12 +10,13 @@ namespace SignalGreen.Content;
 /// </summary>
 public sealed class RouteFile
 {
-    internal RouteFile(string fileName, string name, Vector3 startPosition, float startHeading, float trainAt, string startStation,
+    internal RouteFile(string fileName, string name, LevelRules? rules, Vector3 startPosition, float startHeading, float trainAt, string startStation,
         IReadOnlyList<TrackPiece> track, SceneryTheme theme, int seed, TimeOfDay timeOfDay, Weather weather,
         IReadOnlyList<RouteEvent> events, RoutePath path, float[] pieceStarts)
     {
         FileName = fileName;
         Name = name;
+        Rules = rules;
         StartPosition = startPosition;
         StartHeading = startHeading;
         TrainAt = trainAt;
@@ -30,10 +31,17 @@ public sealed class RouteFile
         PieceStarts = pieceStarts;
         Stations = events.OfType<StationEvent>().ToArray();
         LastStation = Stations.Last(s => !s.Wrong);
+        Stops = Stations.Count(s => !s.Wrong);
     }
 
     public string FileName { get; }
     public string Name { get; }
+
+    /// <summary>The time limit, three-star XP and reward of the level this route is; null for a route that is no level (the title scene's line).</summary>
+    public LevelRules? Rules { get; }
+
+    /// <summary>Station stops of the level: every station that is not a wrong one; the last ends the level.</summary>
+    public int Stops { get; }
 
     /// <summary>Where the track begins (rail-top height) and its heading in degrees, clockwise from +z.</summary>
     public Vector3 StartPosition { get; }
@@ -83,7 +91,15 @@ public sealed class RouteFile
         using var stream = typeof(RouteFile).Assembly.GetManifestResourceStream("levels/" + fileName)
             ?? throw new RouteFormatException(fileName, "", $"there is no route for level {level}");
         using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), fileName);
+        return ParseLevel(reader.ReadToEnd(), fileName);
+    }
+
+    /// <summary>Checks and reads the route of a level: besides a route's fields it needs its level section.</summary>
+    public static RouteFile ParseLevel(string json, string fileName)
+    {
+        var file = Parse(json, fileName);
+        if (file.Rules is null) throw new RouteFormatException(fileName, "level", "missing (a level's route needs its time limit, three-star XP and reward)");
+        return file;
     }
 
     /// <summary>Reads and checks a route file from disk; a file longer than a route can be is refused unread.</summary>

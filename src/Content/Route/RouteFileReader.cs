@@ -17,7 +17,7 @@ internal static partial class RouteFileReader
     /// <summary>Least track between the end of one platform and the start of the next.</summary>
     public const float StationGap = 80f;
 
-    private static readonly string[] RootFields = { "name", "start", "track", "scenery", "timeOfDay", "weather", "events" };
+    private static readonly string[] RootFields = { "name", "level", "start", "track", "scenery", "timeOfDay", "weather", "events" };
 
     private static readonly Dictionary<string, SceneryTheme> Themes = new()
     {
@@ -90,6 +90,7 @@ internal static partial class RouteFileReader
         {
             var f = new Fields(this, "", root, RootFields, "a route");
             string name = f.Text("name", Path.GetFileNameWithoutExtension(_file));
+            var rules = ReadRules(f);
 
             var start = f.Object("start", new[] { "position", "heading", "trainAt", "station" }, "the start")
                 ?? throw Error("start", "missing (the start needs a position)");
@@ -119,7 +120,14 @@ internal static partial class RouteFileReader
             var weather = f.Choice("weather", Weathers, Weather.Clear);
 
             var events = ReadEvents(f, trainAt);
-            return new RouteFile(_file, name, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
+            return new RouteFile(_file, name, rules, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
+        }
+
+        private static LevelRules? ReadRules(Fields root)
+        {
+            if (root.Object("level", new[] { "timeLimit", "threeStarXp", "reward" }, "the level") is not { } f) return null;
+            return new LevelRules(f.Whole("timeLimit", RouteLimits.TimeLimit, null), f.Whole("threeStarXp", RouteLimits.ThreeStarXp, null),
+                f.Whole("reward", RouteLimits.Reward, null));
         }
 
         private List<TrackPiece> ReadTrack(Fields root)

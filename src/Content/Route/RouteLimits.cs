@@ -33,6 +33,11 @@ public static class RouteLimits
 
     public static readonly NumberRange Seed = new(int.MinValue, int.MaxValue);
 
+    // the level
+    public static readonly NumberRange TimeLimit = new(60, 7200, "s");
+    public static readonly NumberRange ThreeStarXp = new(1, 100000);
+    public static readonly NumberRange Reward = new(0, 1000000, "coins");
+
     // events
     public static readonly NumberRange StopZone = new(10, 200, "m");
     public static readonly NumberRange Platform = new(70, 600, "m", "the train needs 70 m");

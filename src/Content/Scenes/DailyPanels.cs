@@ -1,8 +1,6 @@
-using System.Numerics;
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;

@@ -63,7 +63,7 @@ public static class LevelCompleteScene
         page.Stars = stars;
         page.XPText = xpRow;
         page.RewardText = rewardRow;
-        page.Money = (int[])LevelTables.Reward.Clone();
+        page.Money = LevelTables.Reward();
         page.RatePanel = RatePanel(canvas, page);
         page.FreeGift = FreeGift(canvas, page);
     }

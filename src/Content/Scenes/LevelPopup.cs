@@ -21,9 +21,7 @@ internal static class LevelPopup
     {
         var card = UiKit.Card(canvas, "ObjectivePopUp", UiPlace.At(UiAnchor.BottomRight, -26, 24, 430, 516));
         var popup = card.Root.AddComponent<ObjectivePopUp>();
-        popup.TotalTime = LevelTables.TotalTime;
-        popup.TotalStops = LevelTables.TotalStops;
-        popup.maxXP = LevelTables.MaxXP;
+        LevelTables.FillIn(popup);
         popup.LevelNames = Names.Value;
         popup.LevelImages = new Sprite?[] { LevelPreviews.Meadow, LevelPreviews.Highlands, LevelPreviews.Lakeside };
         var face = card.Face;

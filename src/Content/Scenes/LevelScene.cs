@@ -14,7 +14,7 @@ namespace SignalGreen.Content.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public static string NameOf(int level) => "Level" + level;
+    public static string NameOf(int level) => LevelSceneName.Of(level);
 
     public static SceneBuilder For(int level) => () => Build(level);
 
@@ -28,7 +28,8 @@ public static class LevelScene
         EnsureTables();
         // Before the level controller: a level opened first fades in through its own fader.
         ScreenOverlays.Build();
-        DrivingKeys.DefineDefaults(Input.Actions);
+        // The player's own key and pad bindings, or the defaults.
+        ActionBindings.Load().ApplyTo(Input.Actions);
 
         var trains = new GameObject("PlayerTrains");
         trains.Transform.SetPositionAndRotation(route.Start.Position, route.Start.Rotation);
@@ -41,9 +42,14 @@ public static class LevelScene
             yield return 0.5f + 0.06f * n;
         }
 
+        // "GameManager": the controller, the countdown, then the keys and pad, added in the order they
+        // update. (The engine updates type by type, in the order the types first start; these first start
+        // here.) So each frame the controller first copies the throttle slider into Accel and lets the brake
+        // go once the throttle opens; the keys then drive the controls only through the controller's
+        // operations, and a throttle key's move of the slider reaches Accel at the next frame's copy.
         var gm = new GameObject("GameManager");
         var controller = gm.AddComponent<TrainController>();
-        controller.maxXP = LevelTables.MaxXP;
+        controller.maxXP = LevelTables.MaxXP();
         controller.inGameLevel = route.Dressing;
         gm.AddComponent<SignalGreen.Game.Timer>();
         gm.AddComponent<DrivingKeys>();
@@ -55,15 +61,13 @@ public static class LevelScene
     }
 
     /// <summary>A level started on its own (no level map before it) reads the same tables.</summary>
-    private static void EnsureTables()
+    internal static void EnsureTables()
     {
         if (ObjectivePopUp.instance is not null) return;
         var holder = new GameObject("LevelTables");
         var popup = holder.AddComponent<ObjectivePopUp>();
         popup.Enabled = false;
-        popup.TotalTime = LevelTables.TotalTime;
-        popup.TotalStops = LevelTables.TotalStops;
-        popup.maxXP = LevelTables.MaxXP;
+        LevelTables.FillIn(popup);
         ObjectivePopUp.instance = popup;
     }
 

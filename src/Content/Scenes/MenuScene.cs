@@ -4,7 +4,6 @@ using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
 
@@ -21,7 +20,7 @@ public static class MenuScene
 
     public static IEnumerable<float> Build()
     {
-        MenuKeys.DefineDefaults(Input.Actions);
+        ActionBindings.Load().ApplyTo(Input.Actions);
         var diorama = TitleDiorama.Build();
         yield return 0.7f;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;

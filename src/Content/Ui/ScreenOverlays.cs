@@ -15,7 +15,6 @@ public static class ScreenOverlays
     public static void Build()
     {
         GameTexts.Register();
-        MenuKeys.DefineDefaults(Platform.Input.Input.Actions);
         DesktopActions.DefineDefaults(Platform.Input.Input.Actions);
         // The desktop's keys and the stored settings, applied once by the first copy.
         new GameObject(DesktopName).AddComponent<DesktopKeys>();

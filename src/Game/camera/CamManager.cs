@@ -92,11 +92,11 @@ public sealed class CamManager : Behaviour
         var c = TrainController.instance;
         ShowPath(0);
         HideAllViews();
-        GameObject.BroadcastMessage("FreezTrain");
+        GameObject.BroadcastMessage(GameMessages.FreezTrain);
         c?.CamButton?.SetActive(false);
         c?.HideUI();
         OpenCutSceneCamera();
-        GameObject.BroadcastMessage("Reposition");
+        GameObject.BroadcastMessage(GameMessages.Reposition);
         ShowPath(0);
         PlayPath(0);
     }
@@ -107,11 +107,11 @@ public sealed class CamManager : Behaviour
         TrainSound.instance?.StopMovingSound();
         if (c is not null) c.TrainStarted = false;
         HideAllViews();
-        GameObject.BroadcastMessage("FreezTrain");
+        GameObject.BroadcastMessage(GameMessages.FreezTrain);
         c?.UIControlles?.SetActive(false);
         OpenCutSceneCamera();
         c?.HideUI();
-        GameObject.BroadcastMessage("Reposition");
+        GameObject.BroadcastMessage(GameMessages.Reposition);
         ShowPath(0);
         PlayPath(0);
     }
@@ -125,7 +125,7 @@ public sealed class CamManager : Behaviour
         c?.UIControlles?.SetActive(false);
         StartCoroutine(DelayedDrop(3f));
         HideAllViews();
-        GameObject.BroadcastMessage("FreezTrain");
+        GameObject.BroadcastMessage(GameMessages.FreezTrain);
         OpenCutSceneCamera();
         ShowPath(1);
         PlayPath(1);
@@ -134,8 +134,8 @@ public sealed class CamManager : Behaviour
     public IEnumerator DelayedDrop(float sec)
     {
         yield return new WaitForSeconds(sec);
-        GameObject.BroadcastMessage("StepOut");
-        GameObject.BroadcastMessage("OpenDoor");
+        GameObject.BroadcastMessage(GameMessages.StepOut);
+        GameObject.BroadcastMessage(GameMessages.OpenDoor);
     }
 
     public void FinishAction()
@@ -171,7 +171,7 @@ public sealed class CamManager : Behaviour
             t.LookAt(pos, MathUtil.Up);
             t.SetParent(null, true);
         }
-        TrainController.instance?.TrainOnTrack?.BroadcastMessage("LimitedFreez");
+        TrainController.instance?.TrainOnTrack?.BroadcastMessage(GameMessages.LimitedFreez);
         Time.TimeScale = 0.5f;
         Log.Info("Hitted Slow Motion Effect");
     }
@@ -189,7 +189,7 @@ public sealed class CamManager : Behaviour
             if (Engine is not null) t.LookAt(Engine.Transform.Position, MathUtil.Up);
             t.SetParent(null, true);
         }
-        TrainController.instance?.TrainOnTrack?.BroadcastMessage("LimitedFreez");
+        TrainController.instance?.TrainOnTrack?.BroadcastMessage(GameMessages.LimitedFreez);
         if (pos.GetComponent<Rigidbody>() is null) pos.AddComponent<Rigidbody>();
         Time.TimeScale = 0.2f;
         Log.Info("Hitted Slow Motion Effect");

@@ -21,7 +21,7 @@ public sealed class CutSceneEvents : Behaviour
         {
             _introDone = true;
             // The intro shows the passengers waiting beside the train; they wait for the first station out of sight.
-            c.TrainOnTrack?.BroadcastMessage("HideChild");
+            c.TrainOnTrack?.BroadcastMessage(GameMessages.HideChild);
             c.FinishAction();
         }
     }

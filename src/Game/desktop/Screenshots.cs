@@ -56,5 +56,9 @@ public static class Screenshots
         _saved = null;
     }
 
-    internal static void Reset() => _saved = null;
+    internal static void Reset()
+    {
+        _saved = null;
+        _savedFrame = 0;
+    }
 }

@@ -51,8 +51,10 @@ public sealed class SettingsPage : Behaviour, IBackTarget
     protected override void Update()
     {
         if (ResetQuestion is { ActiveSelf: true } || Tabs.Length == 0) return;
-        if (Input.Actions.WasPressed(MenuKeys.NextTab)) ShowTab((Tab + 1) % Tabs.Length);
-        else if (Input.Actions.WasPressed(MenuKeys.PreviousTab)) ShowTab((Tab + Tabs.Length - 1) % Tabs.Length);
+        // The pad's shoulder buttons and Page Up / Page Down step through the tabs.
+        var input = Platform.Hosting.Engine.Require().Input;
+        if (input.GetPadButtonDown(PadButton.RightShoulder) || input.GetKeyDown(Key.PageDown)) ShowTab((Tab + 1) % Tabs.Length);
+        else if (input.GetPadButtonDown(PadButton.LeftShoulder) || input.GetKeyDown(Key.PageUp)) ShowTab((Tab + Tabs.Length - 1) % Tabs.Length);
     }
 
     public void GoBack()

@@ -61,7 +61,7 @@ public sealed class AccelLiver : Behaviour
             firstPos = curPos = height;
             direction = 0f;
             dragging = true;
-            c.Breaking = false;
+            c.ReleaseBrake();
             TrainController.mouseOverUI = true;
         }
         if (Input.GetMouseButton(0) && dragging)
@@ -78,7 +78,7 @@ public sealed class AccelLiver : Behaviour
         }
         else if (dragging)
         {
-            c.Breaking = false;
+            c.ReleaseBrake();
             if (direction > 0.02f) rotationX += speed;
             if (direction < -0.02f) rotationX -= speed;
             rotationX = ClampAngle(rotationX, min, max);

@@ -30,14 +30,13 @@ public sealed class Break3D : Behaviour
             if (c.Scon is { CanShowHelp: true }) c.Scon.BreakHelper3D(false);
             Anim?.SetBool("Breaking", true);
             TrainController.mouseOverUI = true;
-            c.SetThrottle(0f);
-            c.Breaking = true;
+            c.ApplyBrake();
             Log.Info("Break");
         }
         if (Input.GetMouseButtonUp(0))
         {
             TrainController.mouseOverUI = false;
-            c.Breaking = false;
+            c.ReleaseBrake();
             Anim?.SetBool("Breaking", false);
         }
     }

@@ -5,35 +5,18 @@ using SignalGreen.Platform.Time;
 namespace SignalGreen.Game;
 
 /// <summary>
-/// Drives the on-screen controls from the action table, so the keyboard and a gamepad do what a
-/// finger does: raise and lower the throttle slider, hold the brake and the horn, press the camera
-/// button, pause and resume.
+/// Drives the on-screen controls from the player's actions (<see cref="ActionBindings"/>), so the
+/// keyboard and a gamepad do what a finger does: raise and lower the throttle slider, hold the brake and
+/// the horn, press the camera button, pause and resume. It writes nothing of the controller's own: it
+/// calls its operations, as the buttons do.
 /// </summary>
 public sealed class DrivingKeys : Behaviour
 {
-    public const string ThrottleUp = "ThrottleUp";
-    public const string ThrottleDown = "ThrottleDown";
-    public const string Brake = "Brake";
-    public const string Horn = "Horn";
-    public const string Camera = "Camera";
-    public const string Pause = "Pause";
-
     public TrainController? Controller;
     /// <summary>Throttle change per second while a throttle key is held.</summary>
     public float ThrottleRate = 0.6f;
 
     private bool _braking, _horning;
-
-    /// <summary>The default bindings; content calls this when it builds a level.</summary>
-    public static void DefineDefaults(InputActions actions)
-    {
-        actions.Define(ThrottleUp, InputBinding.Of(Key.W), InputBinding.Of(Key.Up), InputBinding.Of(PadButton.RightTrigger), InputBinding.Of(PadButton.DpadUp));
-        actions.Define(ThrottleDown, InputBinding.Of(Key.S), InputBinding.Of(Key.Down), InputBinding.Of(PadButton.LeftTrigger), InputBinding.Of(PadButton.DpadDown));
-        actions.Define(Brake, InputBinding.Of(Key.Space), InputBinding.Of(PadButton.South));
-        actions.Define(Horn, InputBinding.Of(Key.H), InputBinding.Of(PadButton.North));
-        actions.Define(Camera, InputBinding.Of(Key.C), InputBinding.Of(PadButton.West));
-        actions.Define(Pause, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.Start));
-    }
 
     protected override void Start() => Controller ??= TrainController.instance;
 
@@ -44,47 +27,51 @@ public sealed class DrivingKeys : Behaviour
         var actions = Input.Actions;
 
         // Escape (and the pad's back button while paused) closes what lies over the pause panel first.
-        bool pause = actions.WasPressed(Pause);
-        bool back = c.State == Gamestate.Paused && actions.WasPressed(MenuKeys.Back);
+        bool pause = actions.WasPressed(PlayerAction.Pause);
+        bool back = c.State == Gamestate.Paused && actions.WasPressed(PlayerAction.Back);
         if ((pause || back) && c.State is Gamestate.Active or Gamestate.Paused && !BackStack.Back())
             c.PauseGame(c.State != Gamestate.Paused);
         if (Time.TimeScale <= 0f) return;
         bool shown = ControlsShown(c);
 
-        var slider = c.AccelSlider;
-        if (slider is not null && shown)
+        if (shown)
         {
             float delta = 0f;
-            if (actions.IsHeld(ThrottleUp)) delta += ThrottleRate * Time.UnscaledDeltaTime;
-            if (actions.IsHeld(ThrottleDown)) delta -= ThrottleRate * Time.UnscaledDeltaTime;
-            if (delta != 0f) slider.Value = Math.Clamp(slider.Value + delta, slider.MinValue, slider.MaxValue);
+            if (actions.IsHeld(PlayerAction.ThrottleUp)) delta += ThrottleRate * Time.UnscaledDeltaTime;
+            if (actions.IsHeld(PlayerAction.ThrottleDown)) delta -= ThrottleRate * Time.UnscaledDeltaTime;
+            if (delta != 0f) c.NudgeThrottle(delta);
         }
 
-        if (actions.WasPressed(Brake) && !_braking && shown)
+        // Held, or (the player's choice) switched on by one press and off by the next.
+        bool brakeToggles = PlayerSettings.On(PlayerSettings.BrakeToggle);
+        bool brakePressed = actions.WasPressed(PlayerAction.Brake);
+        if (brakePressed && !_braking && shown)
         {
             _braking = true;
             c.HaltBreak();
         }
-        else if (_braking && !actions.IsHeld(Brake))
+        else if (_braking && (brakeToggles ? brakePressed || !shown : !actions.IsHeld(PlayerAction.Brake)))
         {
             _braking = false;
-            c.Breaking = false;
+            c.ReleaseBrake();
             c.StopBreakSound();
         }
 
-        if (actions.WasPressed(Horn) && !_horning && shown)
+        bool hornToggles = PlayerSettings.On(PlayerSettings.HornToggle);
+        bool hornPressed = actions.WasPressed(PlayerAction.Horn);
+        if (hornPressed && !_horning && shown)
         {
             _horning = true;
             c.HornSound();
             c.HornAction(true);
         }
-        else if (_horning && !actions.IsHeld(Horn))
+        else if (_horning && (hornToggles ? hornPressed || !shown : !actions.IsHeld(PlayerAction.Horn)))
         {
             _horning = false;
             c.HornAction(false);
         }
 
-        if (actions.WasPressed(Camera) && c.CamButton is { ActiveInHierarchy: true }) c.UpdateCamIndex();
+        if (actions.WasPressed(PlayerAction.Camera) && c.CamButton is { ActiveInHierarchy: true }) c.UpdateCamIndex();
     }
 
     /// <summary>

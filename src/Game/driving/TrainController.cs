@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Packages;
@@ -103,7 +102,7 @@ public sealed class TrainController : Behaviour
         SceneFader.instance?.FadeIn(1);
 
         string scene = SceneManager.ActiveSceneName;
-        CurLevel = scene.Length > 5 && int.TryParse(scene.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) ? level : 1;
+        CurLevel = LevelSceneName.Parse(scene) ?? 1;
 
         var tables = ObjectivePopUp.instance;
         if (tables is not null)
@@ -168,7 +167,7 @@ public sealed class TrainController : Behaviour
         if (Accel > 0f && Trainfreezed)
         {
             Trainfreezed = false;
-            TrainOnTrack?.BroadcastMessage("unFreezTrain");
+            TrainOnTrack?.BroadcastMessage(GameMessages.unFreezTrain);
         }
         // The sound switch's silence holds; only the one-frame silence of pausing is undone.
         if (AudioListener.Volume == 0f && !Mute.mute) AudioListener.Volume = 1f;
@@ -189,15 +188,34 @@ public sealed class TrainController : Behaviour
         SpeedText.Color = red ? new Color(1, 0, 0, 1) : Color.White;
     }
 
+    // ---- the throttle and brake writers (slider, keys and pad, cab levers) go through these ----
+
     /// <summary>
-    /// Sets the throttle and the slider together. The slider is copied into the throttle every frame,
-    /// also while it is hidden (station stops, the cab), so a throttle set without it would not stand.
+    /// Sets the throttle and the slider together (the cab lever). The slider is copied into the throttle
+    /// every frame, also while it is hidden (station stops, the cab), so a throttle set without it would not stand.
     /// </summary>
-    internal void SetThrottle(float value)
+    public void SetThrottle(float value)
     {
         Accel = value;
         AccelSlider?.SetValueWithoutNotify(value);
     }
+
+    /// <summary>Moves the on-screen throttle by <paramref name="delta"/> as a finger dragging it would (keys and pad); the next frame copies it.</summary>
+    public void NudgeThrottle(float delta)
+    {
+        if (AccelSlider is not { } slider) return;
+        slider.Value = Math.Clamp(slider.Value + delta, slider.MinValue, slider.MaxValue);
+    }
+
+    /// <summary>The cab brake lever pulled: the throttle closes and the brake holds.</summary>
+    public void ApplyBrake()
+    {
+        SetThrottle(0f);
+        Breaking = true;
+    }
+
+    /// <summary>A brake let go: the key, or a finger lifted off a lever; the cab throttle grabbed.</summary>
+    public void ReleaseBrake() => Breaking = false;
 
     private static void SetNumber(Text? text, int value)
     {
@@ -350,7 +368,7 @@ public sealed class TrainController : Behaviour
                 _ => CamView.FreeOrbit,
             };
             if (CamBtn is not null) CamBtn.Sprite = allCamSprites[((int)CurCamView + 1) % 5];
-            TrainOnTrack?.SendMessage("SetCam");
+            TrainOnTrack?.SendMessage(GameMessages.SetCam);
             // Otherwise the slider hidden by a stop that ended in the cab would stay hidden in every view.
             if (!inAction) ShowThrottleForView();
         }
@@ -362,7 +380,7 @@ public sealed class TrainController : Behaviour
         if (CurCamView != CamView.DriveView)
         {
             CurCamView = CamView.DriveView;
-            TrainOnTrack?.SendMessage("SetCam");
+            TrainOnTrack?.SendMessage(GameMessages.SetCam);
         }
         // After "SetCam", which shows the button again.
         CamButton?.SetActive(false);
@@ -467,7 +485,7 @@ public sealed class TrainController : Behaviour
         if (inAction) return;
         SetThrottle(0f);
         Breaking = true;
-        TrainOnTrack?.BroadcastMessage("FreezTrain");
+        TrainOnTrack?.BroadcastMessage(GameMessages.FreezTrain);
         StationsReached++;
         var cams = CamManager.instance;
         if (StationsReached < TotalStations)
@@ -516,15 +534,15 @@ public sealed class TrainController : Behaviour
         Log.Info("Doooor");
         if (DoorCanbeClosed)
         {
-            TrainOnTrack?.SendMessage("CloseAllDoors");
+            TrainOnTrack?.SendMessage(GameMessages.CloseAllDoors);
             DoorButton?.SetActive(false);
             DoorCanbeClosed = false;
             Invoke(nameof(FinishAction), 1f);
-            TrainOnTrack?.BroadcastMessage("unFreezTrain");
+            TrainOnTrack?.BroadcastMessage(GameMessages.unFreezTrain);
         }
         else
         {
-            TrainOnTrack?.SendMessage("OpenAllDoors");
+            TrainOnTrack?.SendMessage(GameMessages.OpenAllDoors);
             DoorCanbeClosed = false;
             DoorButton?.SetActive(false);
         }
@@ -537,8 +555,8 @@ public sealed class TrainController : Behaviour
         inAction = false;
         UIControlles?.SetActive(true);
         ShowUI();
-        TrainOnTrack?.SendMessage("SetCam");
-        TrainOnTrack?.SendMessage("FinishAction");
+        TrainOnTrack?.SendMessage(GameMessages.SetCam);
+        TrainOnTrack?.SendMessage(GameMessages.FinishAction);
         ShowThrottleForView();
         if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
         if (StationsReached >= 1 && StationsReached < TotalStations) ShowMsg(StationDoneNotice, false);
@@ -549,7 +567,7 @@ public sealed class TrainController : Behaviour
     {
         if (CurCamView == CamView.DriveView)
         {
-            TrainOnTrack?.BroadcastMessage("RepositionLiver");
+            TrainOnTrack?.BroadcastMessage(GameMessages.RepositionLiver);
             UIControlles?.SetActive(false);
         }
         else

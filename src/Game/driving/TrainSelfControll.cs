@@ -50,17 +50,17 @@ public sealed class TrainSelfControll : Behaviour
 
     public void OpenAllDoors()
     {
-        GameObject.BroadcastMessage("OpenDoor");
-        GameObject.BroadcastMessage("StepIn");
+        GameObject.BroadcastMessage(GameMessages.OpenDoor);
+        GameObject.BroadcastMessage(GameMessages.StepIn);
     }
 
-    public void CloseAllDoors() => GameObject.BroadcastMessage("CloseDoor");
+    public void CloseAllDoors() => GameObject.BroadcastMessage(GameMessages.CloseDoor);
 
     public void DropThem()
     {
         Log.Info("dROPPING");
-        GameObject.BroadcastMessage("OpenDoor");
-        GameObject.BroadcastMessage("StepOut");
+        GameObject.BroadcastMessage(GameMessages.OpenDoor);
+        GameObject.BroadcastMessage(GameMessages.StepOut);
     }
 
     public void AccelHelper3D(bool enable)

@@ -1,7 +1,6 @@
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Time;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 

@@ -31,7 +31,7 @@ public sealed class LevelFail : Behaviour
 
     public void Retry()
     {
-        Loading.LevelToGO = "Level" + (TrainController.instance?.CurLevel ?? 1);
+        Loading.LevelToGO = LevelSceneName.Of(TrainController.instance?.CurLevel ?? 1);
         SceneManager.LoadScene("Loading");
     }
 

@@ -187,7 +187,7 @@ public sealed class LevelSelection : Behaviour
     /// <summary>Into a level through the loading screen without any unlock test: no control of the player calls it.</summary>
     public void GotoLevl(int levelnum)
     {
-        Loading.LevelToGO = "Level" + levelnum.ToString(CultureInfo.InvariantCulture);
+        Loading.LevelToGO = LevelSceneName.Of(levelnum);
         SceneManager.LoadScene("Loading");
     }
 

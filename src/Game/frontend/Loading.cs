@@ -53,7 +53,7 @@ public sealed class Loading : Behaviour
 
     private static void CouldNotOpen(string scene)
     {
-        if (LevelNumberOf(scene) is { } n) ScreenNotice.instance?.Show("Level {0} could not be opened", n);
+        if (LevelSceneName.TryParse(scene, out int n)) ScreenNotice.instance?.Show("Level {0} could not be opened", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         else ScreenNotice.instance?.Show("{0} could not be opened", scene);
         SceneManager.LoadScene(Fallback);
     }
@@ -61,11 +61,9 @@ public sealed class Loading : Behaviour
     /// <summary>The notice for a scene that could not be opened: "Level 4 could not be opened".</summary>
     public static string NoticeFor(string scene)
     {
-        return (LevelNumberOf(scene) is { } n ? "Level " + n : scene) + " could not be opened";
+        return (LevelSceneName.TryParse(scene, out int level) ? "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : scene) + " could not be opened";
     }
 
-    private static string? LevelNumberOf(string scene) =>
-        scene.Length > 5 && scene.StartsWith("Level", StringComparison.Ordinal) && scene.AsSpan(5).IndexOfAnyExceptInRange('0', '9') < 0 ? scene[5..] : null;
 
     /// <summary>The logged percentage: progress over 0.9, clamped to 0..1, times 100.</summary>
     public static float LoadPercent(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f) * 100f;

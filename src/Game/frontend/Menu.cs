@@ -72,7 +72,7 @@ public sealed class Menu : Behaviour
     protected override void Update()
     {
         ShowMoney();
-        if (Input.Actions.WasPressed(MenuKeys.Back)) Back();
+        if (Input.Actions.WasPressed(PlayerAction.Back)) Back();
     }
 
     /// <summary>Back closes the exit question, a popup, the settings or the store, whichever is open; otherwise it asks whether to leave.</summary>
@@ -88,7 +88,7 @@ public sealed class Menu : Behaviour
         foreach (var popup in Popups)
         {
             if (popup is not { ActiveInHierarchy: true }) continue;
-            popup.SendMessage("Close");
+            popup.SendMessage(GameMessages.Close);
             return;
         }
         if (SettingsPanel is { ActiveSelf: true }) ShowSettings(false);
@@ -162,7 +162,7 @@ public sealed class Menu : Behaviour
         HideMenu();
         if (StorePanel is null) return;
         StorePanel.SetActive(true);
-        StorePanel.SendMessage("TweenStore");
+        StorePanel.SendMessage(GameMessages.TweenStore);
     }
 
     public void HideMenu()

@@ -18,6 +18,9 @@ public sealed class ObjectivePopUp : Behaviour
     /// <summary>The word before the level's number in the headline.</summary>
     public const string LevelLabel = "Level";
 
+    /// <summary>What a fact of a level that is not built yet shows.</summary>
+    public const string Unknown = "–";
+
     public Text? LevelText, Star1Target, Star2Target, Star3Target, StopsText, TimeText;
     /// <summary>The level shown.</summary>
     public int Level;
@@ -71,7 +74,7 @@ public sealed class ObjectivePopUp : Behaviour
     public static (int One, int Two, int Three) TargetsOf(int maxXp) => (maxXp / 3, 2 * maxXp / 3, maxXp);
 
     /// <summary>Whether the level's scene is in the build list (a level whose route is not built yet is shown as coming).</summary>
-    public static bool IsBuilt(int level) => SceneManager.Exists("Level" + level);
+    public static bool IsBuilt(int level) => SceneManager.Exists(LevelSceneName.Of(level));
 
     public void ShowObjective(int level)
     {
@@ -93,12 +96,13 @@ public sealed class ObjectivePopUp : Behaviour
         LevelText?.SetKey(LevelLabel + " {0}", Level.ToString(CultureInfo.InvariantCulture));
         NameText?.SetKey(Entry(LevelNames, level) ?? "");
 
+        // A level's facts live in its route: one not built yet has none to show.
         var (one, two, three) = TargetsOf(Entry(maxXP, level));
-        if (Star1Target is not null) Star1Target.Content = one.ToString(CultureInfo.InvariantCulture) + "XP";
-        if (Star2Target is not null) Star2Target.Content = two.ToString(CultureInfo.InvariantCulture) + "XP";
-        if (Star3Target is not null) Star3Target.Content = three.ToString(CultureInfo.InvariantCulture) + "XP";
-        if (StopsText is not null) StopsText.Content = Entry(TotalStops, level).ToString(CultureInfo.InvariantCulture);
-        if (TimeText is not null) TimeText.Content = TimeOf(Entry(TotalTime, level));
+        if (Star1Target is not null) Star1Target.Content = built ? one.ToString(CultureInfo.InvariantCulture) + "XP" : Unknown;
+        if (Star2Target is not null) Star2Target.Content = built ? two.ToString(CultureInfo.InvariantCulture) + "XP" : Unknown;
+        if (Star3Target is not null) Star3Target.Content = built ? three.ToString(CultureInfo.InvariantCulture) + "XP" : Unknown;
+        if (StopsText is not null) StopsText.Content = built ? Entry(TotalStops, level).ToString(CultureInfo.InvariantCulture) : Unknown;
+        if (TimeText is not null) TimeText.Content = built ? TimeOf(Entry(TotalTime, level)) : Unknown;
 
         if (ScrollThumb is not null) ScrollThumb.Transform.LocalPosition = new Vector3(level / 20f * BGLength, thumbinitPos.Y, thumbinitPos.Z);
     }
@@ -107,7 +111,7 @@ public sealed class ObjectivePopUp : Behaviour
     public void GotoLeve()
     {
         if (StoredKeys.UnlockedLevel() < Level || !IsBuilt(Level)) return;
-        Loading.LevelToGO = "Level" + Level.ToString(CultureInfo.InvariantCulture);
+        Loading.LevelToGO = LevelSceneName.Of(Level);
         SceneManager.LoadScene("Loading");
     }
 

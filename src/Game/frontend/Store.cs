@@ -23,7 +23,7 @@ public sealed class Store : Behaviour
         if (TitleCam is not null)
         {
             TitleCam.SetActive(true);
-            Camera.Main?.GameObject.SendMessage("ShowMenu");
+            Camera.Main?.GameObject.SendMessage(GameMessages.ShowMenu);
         }
         Particle?.SetActive(true);
     }

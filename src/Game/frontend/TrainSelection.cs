@@ -197,7 +197,7 @@ public sealed class TrainSelection : Behaviour
     {
         StorePanel?.SetActive(true);
         StorePanelMask?.SetActive(true);
-        StorePanel?.SendMessage("TweenStore");
+        StorePanel?.SendMessage(GameMessages.TweenStore);
     }
 
     public void CloseTrainsUnlockPop() => UnlcokTrainsPopup?.SetActive(false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Time;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game;
 

@@ -15,7 +15,7 @@ public sealed class AICarTrigger : Behaviour
         {
             if (!car.IsAlive()) continue;
             car.SetActive(true);
-            if (car.GetComponent<DummyAICar>() is not null) car.SendMessage("StartMoving");
+            if (car.GetComponent<DummyAICar>() is not null) car.SendMessage(GameMessages.StartMoving);
         }
     }
 }

@@ -50,18 +50,18 @@ public sealed class AiTrainTrigger : Behaviour
             return;
         }
         Train!.SetActive(true);
-        Train.BroadcastMessage("StartTrain");
+        Train.BroadcastMessage(GameMessages.StartTrain);
         // Nor does a train that has crossed already: a red for it would never clear.
         if (Train.GetComponent<AiTrainRun>() is { Crossed: true }) return;
-        if (Signal is { ActiveInHierarchy: true }) Signal.SendMessage("Stop");
+        if (Signal is { ActiveInHierarchy: true }) Signal.SendMessage(GameMessages.Stop);
     }
 
     private void Crossed(Collider tail)
     {
         Log.Info("Crossed");
         if (tail.GameObject.GetComponentInParent<AiTrainRun>() is { } run) run.Crossed = true;
-        if (Signal is { ActiveInHierarchy: true }) Signal.SendMessage("Go");
-        if (SecAITrain.IsAlive()) SecAITrain!.BroadcastMessage("StartTrain");
+        if (Signal is { ActiveInHierarchy: true }) Signal.SendMessage(GameMessages.Go);
+        if (SecAITrain.IsAlive()) SecAITrain!.BroadcastMessage(GameMessages.StartTrain);
         if (ExtraTracks.Count == 0) return;
         Switch(ExtraTracks[0], true);
         if (ExtraTracks.Count > 1) Switch(ExtraTracks[1], false);

@@ -8,6 +8,6 @@ public sealed class HornZoneEnebler : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name == "EngineCollider") Transform.Parent?.GameObject.SendMessage("CloseGates");
+        if (other.GameObject.Name == "EngineCollider") Transform.Parent?.GameObject.SendMessage(GameMessages.CloseGates);
     }
 }

@@ -53,7 +53,7 @@ public sealed class Passenger : Behaviour
         if (Path.Count == 0) return;
         PathTween.MoveTo(GameObject, PathTween.Hash(
             "path", Points(Path), "time", 14, "delay", 0.6f, "orienttopath", true,
-            "oncomplete", "HideChild", "oncompletetarget", GameObject));
+            "oncomplete", GameMessages.HideChild, "oncompletetarget", GameObject));
     }
 
     public void StepOut()
@@ -64,7 +64,7 @@ public sealed class Passenger : Behaviour
         Transform.Position = stepOutPath[0].Position;
         PathTween.MoveTo(GameObject, PathTween.Hash(
             "path", Points(stepOutPath), "time", 12, "delay", StepoutDelay, "orienttopath", true,
-            "oncomplete", "HideChild", "oncompletetarget", GameObject));
+            "oncomplete", GameMessages.HideChild, "oncompletetarget", GameObject));
     }
 
     public void HideChild() => Child?.SetActive(false);

@@ -18,6 +18,15 @@ internal static class UnderWaterFog
     private static Color s_colour;
     private static float s_density;
 
+    /// <summary>Forgets the remembered fog, as a fresh program has none (part of <see cref="GameStatics.Reset"/>).</summary>
+    internal static void Forget()
+    {
+        s_scene = null;
+        s_fog = false;
+        s_colour = default;
+        s_density = 0f;
+    }
+
     /// <summary>Remembers the level's fog once per scene, before any water volume changes it.</summary>
     public static void Remember(Scene? scene)
     {

@@ -1,6 +1,5 @@
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Game;
 

@@ -1,16 +1,20 @@
-using SignalGreen.Platform.Physics;
+using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Game;
 
 /// <summary>
-/// The game's process-wide values (singleton instances, shared flags, the layer matrix), put back as a
-/// fresh process has them, so that one engine after another in the same process starts alike.
+/// The game's process-wide values (the static fields scenes hand across loads), put back as a fresh
+/// program has them. Every engine built on the game's build list runs this first
+/// (<see cref="NewBuildList"/>), so one engine after another in a process starts alike. A new static
+/// field in the game needs its line here; a test fails until it has one.
 /// </summary>
 public static class GameStatics
 {
+    /// <summary>An empty build list whose engines start with the game's process-wide values fresh.</summary>
+    public static SceneCatalogue NewBuildList() => new() { ProcessReset = Reset };
+
     public static void Reset()
     {
-        Physics.ResetLayerCollisions();
         TrainController.instance = null;
         TrainController.mouseOverUI = false;
         TrainSelfControll.instance = null;
@@ -28,6 +32,8 @@ public static class GameStatics
         AccelLiver.AccelValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
+        CheckCollisions.MappedSpeed = 0;
+        UnderWaterFog.Forget();
         TimerMgr.Reset();
         AgreementHealth.ad_Obj30SRun = null;
         IsAreaManager.instance = null;

@@ -45,6 +45,10 @@ public static class StoredKeys
     public static readonly TextKey IsFBShared = new("IsFBShared");
     public static readonly IntKey CheckGplusForFirst = new("CheckGplusForFirst");
 
+    // Controls
+    /// <summary>The player's key and pad bindings (<see cref="Game.ActionBindings"/>); absent means the defaults.</summary>
+    public static readonly TextKey ActionBindings = new("ActionBindings");
+
     // Start-up, route and traffic
     /// <summary>1 once the privacy agreement has been accepted.</summary>
     public static readonly IntKey PrivacyAccepted = new("1001");

@@ -17,26 +17,26 @@ namespace SignalGreen.Platform.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private AnimatorController? _controller;
-    private float _speed = 1f;
+    [SceneData] private AnimatorController? _controller;
+    [SceneData] private float _speed = 1f;
 
-    [NonSerialized] private AnimatorValue[] _values = Array.Empty<AnimatorValue>();
-    [NonSerialized] private Dictionary<string, AnimatorValue>? _loose;
-    [NonSerialized] private AnimatorController? _valuesFor;
-    [NonSerialized] private int _boundVersion = -1;
-    [NonSerialized] private Slot[] _slots = Array.Empty<Slot>();
-    [NonSerialized] private int[][] _stateSlots = Array.Empty<int[]>();
-    [NonSerialized] private Vector3[] _poseA = Array.Empty<Vector3>(), _poseB = Array.Empty<Vector3>();
-    [NonSerialized] private Quaternion[] _rotA = Array.Empty<Quaternion>(), _rotB = Array.Empty<Quaternion>();
+    private AnimatorValue[] _values = Array.Empty<AnimatorValue>();
+    private Dictionary<string, AnimatorValue>? _loose;
+    private AnimatorController? _valuesFor;
+    private int _boundVersion = -1;
+    private Slot[] _slots = Array.Empty<Slot>();
+    private int[][] _stateSlots = Array.Empty<int[]>();
+    private Vector3[] _poseA = Array.Empty<Vector3>(), _poseB = Array.Empty<Vector3>();
+    private Quaternion[] _rotA = Array.Empty<Quaternion>(), _rotB = Array.Empty<Quaternion>();
 
-    [NonSerialized] private AnimatorState? _current;
-    [NonSerialized] private double _time;
-    [NonSerialized] private bool _fresh;
-    [NonSerialized] private AnimatorState? _next;
-    [NonSerialized] private double _nextTime;
-    [NonSerialized] private bool _nextFresh;
-    [NonSerialized] private float _blendElapsed, _blendDuration;
-    [NonSerialized] private bool _poseDirty = true;
+    private AnimatorState? _current;
+    private double _time;
+    private bool _fresh;
+    private AnimatorState? _next;
+    private double _nextTime;
+    private bool _nextFresh;
+    private float _blendElapsed, _blendDuration;
+    private bool _poseDirty = true;
 
     private struct Slot
     {

@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Audio;
 
@@ -13,18 +12,18 @@ public sealed class AudioListener : Behaviour
     /// <summary>Master volume 0..1 over every source.</summary>
     public static float Volume
     {
-        get => Engine.Require().Audio.MasterVolume;
-        set => Engine.Require().Audio.MasterVolume = value;
+        get => AudioSystem.RequireRunning().MasterVolume;
+        set => AudioSystem.RequireRunning().MasterVolume = value;
     }
 
     /// <summary>Holds every source where it is (time stops) until cleared.</summary>
     public static bool Pause
     {
-        get => Engine.Require().Audio.Paused;
-        set => Engine.Require().Audio.Paused = value;
+        get => AudioSystem.RequireRunning().Paused;
+        set => AudioSystem.RequireRunning().Paused = value;
     }
 
-    protected internal override void OnEnable() => Engine.Current?.Audio.SetListener(this, true);
+    protected internal override void OnEnable() => AudioSystem.Running?.SetListener(this, true);
 
-    protected internal override void OnDisable() => Engine.Current?.Audio.SetListener(this, false);
+    protected internal override void OnDisable() => AudioSystem.Running?.SetListener(this, false);
 }

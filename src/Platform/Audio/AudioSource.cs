@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Audio;
 
@@ -15,26 +14,26 @@ public sealed class AudioSource : Behaviour
 {
     internal enum PlayState { Stopped, Scheduled, Playing, Paused }
 
-    private AudioClip? _clip;
-    private float _volume = 1f;
-    private float _pitch = 1f;
-    private float _spatialBlend;
-    private float _minDistance = 1f;
-    private float _maxDistance = 500f;
-    private bool _loop;
-    private bool _mute;
-    private bool _playOnAwake = true;
+    [SceneData] private AudioClip? _clip;
+    [SceneData] private float _volume = 1f;
+    [SceneData] private float _pitch = 1f;
+    [SceneData] private float _spatialBlend;
+    [SceneData] private float _minDistance = 1f;
+    [SceneData] private float _maxDistance = 500f;
+    [SceneData] private bool _loop;
+    [SceneData] private bool _mute;
+    [SceneData] private bool _playOnAwake = true;
 
-    [NonSerialized] internal PlayState state;
-    [NonSerialized] internal PlayState stateBeforePause;
-    [NonSerialized] internal double time;
-    [NonSerialized] internal double delayLeft;
-    [NonSerialized] internal bool justStarted;
-    [NonSerialized] internal bool restartPending;
-    [NonSerialized] internal bool seekPending;
-    [NonSerialized] internal int registryIndex = -1;
-    [NonSerialized] internal AudioSystem? system;
-    [NonSerialized] internal VoiceMirror mirror;
+    internal PlayState state;
+    internal PlayState stateBeforePause;
+    internal double time;
+    internal double delayLeft;
+    internal bool justStarted;
+    internal bool restartPending;
+    internal bool seekPending;
+    internal int registryIndex = -1;
+    internal AudioSystem? system;
+    internal VoiceMirror mirror;
 
     /// <summary>The clip to play. Changing it stops the source.</summary>
     public AudioClip? Clip
@@ -123,7 +122,7 @@ public sealed class AudioSource : Behaviour
         time = 0;
         delayLeft = 0;
         restartPending = seekPending = false;
-        (system ?? Engine.Current?.Audio)?.StopOneShots(this);
+        (system ?? AudioSystem.Running)?.StopOneShots(this);
     }
 
     /// <summary>Holds the clip (and this source's one-shots) where it is.</summary>
@@ -144,7 +143,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !CanPlay("PlayOneShot")) return;
-        (system ?? Engine.Current?.Audio)?.AddOneShot(this, clip, Clamp(volumeScale, 0f, 1f));
+        (system ?? AudioSystem.Running)?.AddOneShot(this, clip, Clamp(volumeScale, 0f, 1f));
     }
 
     /// <summary>A live source that is disabled or inactive does not play (as the player would hear it).</summary>
@@ -157,7 +156,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        Engine.Current?.Audio.Register(this);
+        AudioSystem.Running?.Register(this);
         if (_playOnAwake && _clip is not null) Play();
     }
 
@@ -167,7 +166,7 @@ public sealed class AudioSource : Behaviour
         system?.Unregister(this);
     }
 
-    internal override void OnRemoved() => (system ?? Engine.Current?.Audio)?.Release(this);
+    internal override void OnRemoved() => (system ?? AudioSystem.Running)?.Release(this);
 
     /// <summary>Advances the play position by one audio step; called by the audio system.</summary>
     internal void Advance(double dt)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Core;
 
 namespace SignalGreen.Platform.Audio;
 
@@ -33,7 +33,12 @@ public sealed class AudioSystem
         public VoiceMirror Mirror;
     }
 
-    internal AudioSystem(Engine engine, IAudioDevice device) { Device = device; }
+    /// <summary>The sound of the engine running on this thread, or null.</summary>
+    internal static AudioSystem? Running => RunningService<AudioSystem>.Current;
+
+    internal static AudioSystem RequireRunning() => RunningService<AudioSystem>.Require();
+
+    internal AudioSystem(IAudioDevice device) { Device = device; }
 
     public IAudioDevice Device { get; }
 

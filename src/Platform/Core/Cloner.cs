@@ -8,10 +8,13 @@ using SignalGreen.Platform.UI;
 namespace SignalGreen.Platform.Core;
 
 /// <summary>
-/// Deep copy of an object hierarchy. Every field of every component is copied; references to objects
-/// and components inside the hierarchy are remapped to their copies, also inside arrays and lists;
-/// assets (meshes, materials, clips) stay shared. Fields marked [NonSerialized] and delegates are not
-/// copied. The copy goes live only after it is complete, so its Awake sees copied values.
+/// Deep copy of an object hierarchy. What a scene author sets is copied: the public fields and public
+/// auto-properties of every component and its non-public fields marked <see cref="SceneDataAttribute"/>; the rest of a
+/// component's state comes from its initialisers, so a copy shares no private helper with its
+/// original. References to objects and components inside the hierarchy are remapped to their copies,
+/// also inside arrays and lists; assets (meshes, materials, clips) stay shared. Public fields marked
+/// [NonSerialized] and delegates are not copied. The copy goes live only after it is complete, so its
+/// Awake sees copied values.
 /// </summary>
 internal static class Cloner
 {
@@ -132,7 +135,7 @@ internal static class Cloner
         }
     }
 
-    /// <summary>Copyable instance fields from the concrete type up to (not including) the platform bases.</summary>
+    /// <summary>Copied instance fields from the concrete type up to (not including) the platform bases.</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -141,12 +144,23 @@ internal static class Cloner
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                if (!f.IsPublic && !f.IsDefined(typeof(SceneDataAttribute), false) && !BacksPublicProperty(cur, f)) continue;
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 fields.Add(f);
             }
         }
         return fields.ToArray();
     });
+
+    /// <summary>Whether <paramref name="field"/> is the compiler's store of a public auto-property.</summary>
+    private static bool BacksPublicProperty(Type declaring, FieldInfo field)
+    {
+        const string Suffix = ">k__BackingField";
+        string name = field.Name;
+        if (name.Length <= Suffix.Length + 1 || name[0] != '<' || !name.EndsWith(Suffix, StringComparison.Ordinal)) return false;
+        var property = declaring.GetProperty(name[1..^Suffix.Length], BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        return property?.GetMethod is { IsPublic: true };
+    }
 
     private sealed class CopyMap : IReferenceMap
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace SignalGreen.Platform.Core;
 
 /// <summary>A part attached to a game object. Plain components have no lifecycle; see <see cref="Behaviour"/>.</summary>

@@ -119,8 +119,9 @@ public sealed class LogBook
 /// <summary>The running engine's debug log.</summary>
 public static class Log
 {
-    private static readonly LogBook Detached = new();
-    private static LogBook Book => Engine.Current?.Log ?? Detached;
+    // Lines written on a thread with no engine (a tool before it starts one) are kept per thread.
+    [ThreadStatic] private static LogBook? t_detached;
+    private static LogBook Book => Engine.Current?.Log ?? (t_detached ??= new LogBook());
 
     public static void Info(string message) => Book.Write(LogLevel.Info, message);
     public static void Warning(string message) => Book.Write(LogLevel.Warning, message);

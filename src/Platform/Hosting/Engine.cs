@@ -2,6 +2,7 @@ using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Localization;
+using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Scenes;
@@ -16,25 +17,31 @@ namespace SignalGreen.Platform.Hosting;
 /// A frame runs, in order: poll input and interface pointer events → zero or more fixed steps
 /// (FixedUpdate, physics step, trigger and collision callbacks) → Update → delayed calls and routines
 /// → LateUpdate → end-of-frame routines → destroys and a pending scene load → draw.
+/// <para>The engine owns all of the engine's changing state, each part in its service; the static
+/// facades (<c>Time</c>, <c>Input</c>, <c>Physics</c>, <c>SceneManager</c>, …) forward to the engine
+/// running on the calling thread, so engines on different threads (tests side by side) share nothing.
+/// Before anything else a new engine runs its build list's <see cref="SceneCatalogue.ProcessReset"/>,
+/// which puts the game's own process-wide values back.</para>
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? _current;
+    [ThreadStatic] private static Engine? t_current;
     private readonly RawInput _raw = new();
     private bool _disposed;
 
-    /// <summary>The engine whose frame is running (the one most recently made current).</summary>
-    public static Engine? Current => _current;
+    /// <summary>The engine whose frame runs on this thread (the one most recently made current here).</summary>
+    public static Engine? Current => t_current;
 
-    public static Engine Require() => _current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine Require() => t_current ?? throw new InvalidOperationException("No engine is running");
 
     public Engine(EngineOptions options)
     {
+        options.Scenes.ProcessReset?.Invoke();
         Backend = options.Backend;
         Log = new LogBook();
         if (options.LogSink is not null) Log.Sink = options.LogSink;
         Strings = new Localizer(Log);
-        _current = this;
+        t_current = this;
         Time = new TimeState();
         Input = new InputSystem();
         Lifecycle = new Lifecycle(Log);
@@ -50,12 +57,14 @@ public sealed class Engine : IDisposable
         DeveloperMode = options.DeveloperMode;
         Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName), options.StoreFiles ?? StoreFiles.Disk);
         Scenes = new SceneSystem(this, options.Scenes);
-        Physics = new PhysicsWorld(this);
-        Render = new RenderWorld(this);
-        Ui = new UiSystem(this);
+        Physics = new PhysicsWorld(Time);
+        Render = new RenderWorld(Backend);
+        Ui = new UiSystem(Input, Backend, Backend.Text) { Strings = Strings };
         Strings.Changed += Ui.OnLanguageChanged;
-        Audio = new AudioSystem(this, Backend.Audio);
+        Audio = new AudioSystem(Backend.Audio);
+        Packages = new PackageServices(this);
         SaveNotice = new SaveNotice(this);
+        MakeCurrent();
     }
 
     public IPlatformBackend Backend { get; }
@@ -71,6 +80,10 @@ public sealed class Engine : IDisposable
     public RenderWorld Render { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>The packages' state: the publisher SDK, the native layer's queue, links, the sky in force.</summary>
+    public PackageServices Packages { get; }
+
     /// <summary>The banner that tells the player when progress cannot be kept in its file.</summary>
     public SaveNotice SaveNotice { get; }
     public RandomSource Random { get; }
@@ -113,8 +126,15 @@ public sealed class Engine : IDisposable
     public int ScreenWidth => Backend.ScreenWidth;
     public int ScreenHeight => Backend.ScreenHeight;
 
-    /// <summary>Makes this engine the one game code talks to.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this engine the one game code on this thread talks to.</summary>
+    public void MakeCurrent()
+    {
+        t_current = this;
+        RunningService<PhysicsWorld>.Current = Physics;
+        RunningService<RenderWorld>.Current = Render;
+        RunningService<UiSystem>.Current = Ui;
+        RunningService<AudioSystem>.Current = Audio;
+    }
 
     /// <summary>Builds and starts a scene right away (the first scene of a run).</summary>
     public void LoadFirstScene(string name)
@@ -176,7 +196,7 @@ public sealed class Engine : IDisposable
         time.EndFrame();
     }
 
-    internal void OnSceneStarted(Scene scene) => Physics.OnSceneStarted(scene);
+    internal void OnSceneStarted() => Physics.OnSceneStarted();
 
     /// <summary>Ends the run: raises <see cref="Quitting"/> and writes the settings.</summary>
     public void Shutdown()
@@ -193,6 +213,11 @@ public sealed class Engine : IDisposable
     {
         Shutdown();
         Physics.Dispose();
-        if (_current == this) _current = null;
+        if (t_current != this) return;
+        t_current = null;
+        RunningService<PhysicsWorld>.Current = null;
+        RunningService<RenderWorld>.Current = null;
+        RunningService<UiSystem>.Current = null;
+        RunningService<AudioSystem>.Current = null;
     }
 }

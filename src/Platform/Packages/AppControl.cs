@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Packages;
@@ -10,18 +9,12 @@ namespace SignalGreen.Platform.Packages;
 /// </summary>
 public static class AppControl
 {
-    private sealed class State { public bool KeepAwake; }
-
-    private static readonly ConditionalWeakTable<Engine, State> States = new();
-
     /// <summary>Ends the program after this frame.</summary>
     public static void Quit() => Engine.Require().RequestQuit();
 
     public static bool KeepAwake
     {
-        get => For(Engine.Require()).KeepAwake;
-        set => For(Engine.Require()).KeepAwake = value;
+        get => Engine.Require().Packages.KeepAwake;
+        set => Engine.Require().Packages.KeepAwake = value;
     }
-
-    private static State For(Engine engine) => States.GetValue(engine, static _ => new State());
 }

@@ -36,11 +36,11 @@ public sealed class CameraPathAnimator : Behaviour
     public string? EndMessage;
     public GameObject? EndMessageTarget;
 
-    [NonSerialized] private readonly CatmullRomSpline _spline = new();
-    [NonSerialized] private Vector3[] _positions = Array.Empty<Vector3>();
-    [NonSerialized] private float _t;
-    [NonSerialized] private bool _playing;
-    [NonSerialized] private int _nextPoint;
+    private readonly CatmullRomSpline _spline = new();
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private float _t;
+    private bool _playing;
+    private int _nextPoint;
 
     /// <summary>Raised with the index of each point passed.</summary>
     public event Action<CameraPathAnimator, int>? PointReached;

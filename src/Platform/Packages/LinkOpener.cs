@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 
@@ -15,18 +14,14 @@ public readonly record struct LinkRequest(string Url, bool Accepted, bool Opened
 /// </summary>
 public static class LinkOpener
 {
-    private static readonly ConditionalWeakTable<Engine, List<LinkRequest>> Records = new();
-
     /// <summary>Every request of the running engine, oldest first.</summary>
-    public static IReadOnlyList<LinkRequest> Requests => For(Engine.Require());
-
-    private static List<LinkRequest> For(Engine engine) => Records.GetValue(engine, static _ => new List<LinkRequest>());
+    public static IReadOnlyList<LinkRequest> Requests => Engine.Require().Packages.Links;
 
     /// <summary>Asks the system to open <paramref name="url"/>; true when it was accepted.</summary>
     public static bool Open(string? url)
     {
         var engine = Engine.Require();
-        var records = For(engine);
+        var records = engine.Packages.Links;
         url ??= "";
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {

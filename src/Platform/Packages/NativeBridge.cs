@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 
@@ -15,29 +14,10 @@ namespace SignalGreen.Platform.Packages;
 /// </summary>
 public static class NativeBridge
 {
-    private sealed class Queue
-    {
-        public readonly List<NativeMessage> Pending = new();
-        private readonly List<NativeMessage> _delivering = new();
-
-        public Queue(Engine engine) { engine.FrameStarted += Drain; }
-
-        private void Drain()
-        {
-            if (Pending.Count == 0) return;
-            _delivering.AddRange(Pending);
-            Pending.Clear();
-            foreach (var m in _delivering) Deliver(m);
-            _delivering.Clear();
-        }
-    }
-
-    private static readonly ConditionalWeakTable<Engine, Queue> Queues = new();
-
-    private static Queue For(Engine engine) => Queues.GetValue(engine, static e => new Queue(e));
+    private static List<NativeMessage> Pending => Engine.Require().Packages.Native.Pending;
 
     /// <summary>Messages waiting for the next frame.</summary>
-    public static int PendingCount => For(Engine.Require()).Pending.Count;
+    public static int PendingCount => Pending.Count;
 
     /// <summary>Sends now; false when no active object has that name or none of its components takes that message from the native layer.</summary>
     public static bool Deliver(string objectName, string method, string? text) => Deliver(new NativeMessage(objectName, method, text));
@@ -64,7 +44,7 @@ public static class NativeBridge
     }
 
     /// <summary>Delivers at the start of the next frame.</summary>
-    public static void Enqueue(string objectName, string method, string? text) => For(Engine.Require()).Pending.Add(new NativeMessage(objectName, method, text));
+    public static void Enqueue(string objectName, string method, string? text) => Pending.Add(new NativeMessage(objectName, method, text));
 
     /// <summary>Parses <c>OBJECT.MESSAGE=TEXT</c> and queues it; a malformed command writes one warning and returns false.</summary>
     public static bool EnqueueCommand(string command)
@@ -74,7 +54,7 @@ public static class NativeBridge
             Log.Warning($"Native message '{command}' ignored: expected OBJECT.MESSAGE=TEXT");
             return false;
         }
-        For(Engine.Require()).Pending.Add(m);
+        Pending.Add(m);
         return true;
     }
 }

@@ -21,8 +21,8 @@ public sealed class PathTweenRunner : Behaviour
         public object? OnCompleteParams;
     }
 
-    [NonSerialized] private Plan? _plan;
-    [NonSerialized] private double _startTime;
+    private Plan? _plan;
+    private double _startTime;
 
     /// <summary>A tween is waiting out its delay or moving.</summary>
     public bool IsRunning => _plan is not null;

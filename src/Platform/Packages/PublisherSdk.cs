@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Packages;
@@ -6,11 +5,9 @@ namespace SignalGreen.Platform.Packages;
 /// <summary>The publisher SDK of the running engine, for game code; see <see cref="PublisherSdkService"/>.</summary>
 public static class PublisherSdk
 {
-    private static readonly ConditionalWeakTable<Engine, PublisherSdkService> Services = new();
+    public static PublisherSdkService For(Engine engine) => engine.Packages.Sdk;
 
-    public static PublisherSdkService For(Engine engine) => Services.GetValue(engine, static e => new PublisherSdkService(e));
-
-    public static PublisherSdkService Service => For(Engine.Require());
+    public static PublisherSdkService Service => Engine.Require().Packages.Sdk;
 
     public static void ShowInterstitial() => Service.ShowInterstitial();
     public static bool ShowRewardedVideo(string rewardId) => Service.ShowRewardedVideo(rewardId);

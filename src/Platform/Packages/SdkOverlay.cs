@@ -60,15 +60,16 @@ public sealed class SdkOverlay : ISdkOverlayPresenter
         EngineObject.DontDestroyOnLoad(_root);
         _root.AddComponent<Ticker>().Owner = this;
 
+        var theme = UiSystem.RequireRunning().Theme;
         var shade = new Color(0f, 0f, 0f, 0.72f);
         _video = UiBuilder.Panel(canvas, "Video", UiPlace.Fill, shade, 0).GameObject;
-        var card = UiBuilder.Panel(_video.Transform.GetComponent<Image>()!, "Card", UiPlace.Center(560, 260), UiTheme.Panel);
+        var card = UiBuilder.Panel(_video.Transform.GetComponent<Image>()!, "Card", UiPlace.Center(560, 260), theme.Panel);
         UiBuilder.Label(card, "Title", "Advertisement", UiPlace.At(UiAnchor.Top, 0, -30, 500, 50), 34, bold: true);
         UiBuilder.Label(card, "Line", "Thanks for watching!", UiPlace.Center(500, 40), 24);
-        _countdown = UiBuilder.Label(card, "Countdown", "", UiPlace.At(UiAnchor.Bottom, 0, 40, 500, 36), 22, color: UiTheme.Accent);
+        _countdown = UiBuilder.Label(card, "Countdown", "", UiPlace.At(UiAnchor.Bottom, 0, 40, 500, 36), 22, color: theme.Accent);
 
         _page = UiBuilder.Panel(canvas, "Page", UiPlace.Fill, shade, 0).GameObject;
-        var sheet = UiBuilder.Panel(_page.Transform.GetComponent<Image>()!, "Sheet", UiPlace.Center(760, 460), UiTheme.Panel);
+        var sheet = UiBuilder.Panel(_page.Transform.GetComponent<Image>()!, "Sheet", UiPlace.Center(760, 460), theme.Panel);
         _pageTitle = UiBuilder.Label(sheet, "Title", "", UiPlace.At(UiAnchor.Top, 0, -34, 700, 50), 34, bold: true);
         _pageBody = UiBuilder.Label(sheet, "Body", "", UiPlace.Stretch(40, 100, 40, 90), 22, TextAnchor.UpperLeft);
         _pageBody.Wrap = true;

@@ -25,7 +25,7 @@ namespace SignalGreen.Platform.Packages;
 /// </summary>
 public sealed class TimeOfDaySky : Behaviour
 {
-    private float _hour = 12f;
+    [SceneData] private float _hour = 12f;
 
     public float DayLengthMinutes;
     public SkyWeather Weather = SkyWeather.Clear;
@@ -46,15 +46,12 @@ public sealed class TimeOfDaySky : Behaviour
     public Color AmbientDay = Color.FromHex(0x8C9BB0);
     public Color AmbientNight = Color.FromHex(0x1C2233);
 
-    [NonSerialized] private SkyLighting _lighting;
-    [NonSerialized] private bool _computed;
+    private SkyLighting _lighting;
+    private bool _computed;
 
-    private static TimeOfDaySky? _current;
-    private static Engine? _currentEngine;
-
-    /// <summary>The sky most recently enabled in the running engine.</summary>
+    /// <summary>The sky most recently enabled in the running engine, while it is alive and enabled.</summary>
     public static TimeOfDaySky? Current =>
-        _current.IsAlive() && ReferenceEquals(_currentEngine, Engine.Current) && _current!.IsActiveAndEnabled ? _current : null;
+        Engine.Current?.Packages.Sky is { } sky && sky.IsAlive() && sky.IsActiveAndEnabled ? sky : null;
 
     /// <summary>Raised when the computed sky changes (each frame while the hour moves).</summary>
     public event Action<TimeOfDaySky>? Changed;
@@ -81,14 +78,13 @@ public sealed class TimeOfDaySky : Behaviour
 
     protected internal override void OnEnable()
     {
-        _current = this;
-        _currentEngine = Engine.Current;
+        Engine.Require().Packages.Sky = this;
         Recompute(true);
     }
 
     protected internal override void OnDisable()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (Engine.Current?.Packages is { } packages && ReferenceEquals(packages.Sky, this)) packages.Sky = null;
     }
 
     protected internal override void Update()

@@ -7,8 +7,8 @@ namespace SignalGreen.Platform.Physics;
 /// <summary>A box collider by centre and full size in the object's local frame.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
-    private Vector3 _size = Vector3.One;
+    [SceneData] private Vector3 _center;
+    [SceneData] private Vector3 _size = Vector3.One;
 
     public Vector3 Center
     {

@@ -10,10 +10,10 @@ public sealed class CapsuleCollider : Collider
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private int _direction = 1;
+    [SceneData] private Vector3 _center;
+    [SceneData] private float _radius = 0.5f;
+    [SceneData] private float _height = 2f;
+    [SceneData] private int _direction = 1;
 
     public Vector3 Center
     {

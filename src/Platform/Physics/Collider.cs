@@ -1,9 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SignalGreen.Platform.Physics;
 
@@ -15,22 +14,22 @@ namespace SignalGreen.Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private bool _isTrigger;
+    [SceneData] private bool _isTrigger;
 
-    [NonSerialized] internal PhysicsWorld? world;
-    [NonSerialized] internal ColliderShape? shape;
-    [NonSerialized] internal JBody? host;
-    [NonSerialized] internal Rigidbody? attached;
-    [NonSerialized] internal int id;
-    [NonSerialized] internal bool queued;
-    [NonSerialized] internal bool geometryDirty;
-    [NonSerialized] internal int staticVersion = -1;
-    [NonSerialized] internal bool fresh;
-    [NonSerialized] internal bool shapeIsTrigger;
-    [NonSerialized] internal int movableIndex = -1;
-    [NonSerialized] internal Vector3 relPosition;
-    [NonSerialized] internal Quaternion relRotation = Quaternion.Identity;
-    [NonSerialized] internal Vector3 scale = Vector3.One;
+    internal PhysicsWorld? world;
+    internal ColliderShape? shape;
+    internal JBody? host;
+    internal Rigidbody? attached;
+    internal int id;
+    internal bool queued;
+    internal bool geometryDirty;
+    internal int staticVersion = -1;
+    internal bool fresh;
+    internal bool shapeIsTrigger;
+    internal int movableIndex = -1;
+    internal Vector3 relPosition;
+    internal Quaternion relRotation = Quaternion.Identity;
+    internal Vector3 scale = Vector3.One;
 
     /// <summary>A trigger reports enter, stay and exit but pushes nothing.</summary>
     public bool IsTrigger
@@ -72,7 +71,7 @@ public abstract class Collider : Behaviour
     private void Queue(bool rebuild)
     {
         if (rebuild) geometryDirty = true;
-        (world ?? Engine.Current?.Physics)?.QueueCollider(this);
+        (world ?? PhysicsWorld.Running)?.QueueCollider(this);
     }
 
     /// <summary>True while the collider should take part: enabled, active in a started scene, not destroyed.</summary>

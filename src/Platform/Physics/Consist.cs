@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Physics;
 
@@ -13,7 +12,7 @@ namespace SignalGreen.Platform.Physics;
 /// </summary>
 public sealed class Consist : Behaviour
 {
-    [NonSerialized] internal TrainMotion? motion;
+    internal TrainMotion? motion;
 
     /// <summary>Speed along the track in m/s, positive in the direction the first wheel set faces.</summary>
     public float Speed => motion is { Seated: true } m ? m.Speed : 0f;
@@ -26,7 +25,7 @@ public sealed class Consist : Behaviour
 
     internal bool Wanted => enabledCalled && !destroyed;
 
-    protected internal override void OnEnable() => Engine.Current?.Physics.ConsistChanged(this);
-    protected internal override void OnDisable() => Engine.Current?.Physics.ConsistChanged(this);
-    internal override void OnRemoved() => Engine.Current?.Physics.ConsistChanged(this);
+    protected internal override void OnEnable() => PhysicsWorld.Running?.ConsistChanged(this);
+    protected internal override void OnDisable() => PhysicsWorld.Running?.ConsistChanged(this);
+    internal override void OnRemoved() => PhysicsWorld.Running?.ConsistChanged(this);
 }

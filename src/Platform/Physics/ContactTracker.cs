@@ -1,10 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SignalGreen.Platform.Physics;
 
@@ -216,7 +215,7 @@ internal sealed class ContactTracker
 
         foreach (var (key, rec) in _engine)
         {
-            if (!LayerCollisionMatrix.Collides(rec.A.go!.Layer, rec.B.go!.Layer)) { if (rec.Ended) _engineDrop.Add(key); continue; }
+            if (!_world.Layers.Collides(rec.A.go!.Layer, rec.B.go!.Layer)) { if (rec.Ended) _engineDrop.Add(key); continue; }
             var pair = Get(rec.A, rec.B, trigger: false, fromEngine: true);
             pair.SeenStep = _step;
             // Resting pairs asleep keep the contacts they had.
@@ -286,7 +285,7 @@ internal sealed class ContactTracker
             if (c.attached?.member is { } ma && o.attached?.member is { } mb && ma.Motion == mb.Motion) continue;
             bool trigger = c.IsTrigger || o.IsTrigger;
             if (!trigger && (host.MotionType == MotionType.Dynamic || os.RigidBody.MotionType == MotionType.Dynamic)) continue;
-            if (!LayerCollisionMatrix.Collides(c.go!.Layer, o.go!.Layer)) continue;
+            if (!_world.Layers.Collides(c.go!.Layer, o.go!.Layer)) continue;
             long key = ContactPair.Key(c, o);
             if (_pairs.TryGetValue(key, out var known) && known.SeenStep == _step) continue;
             var a = c.id < o.id ? c : o;

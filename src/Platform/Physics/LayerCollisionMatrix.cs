@@ -1,16 +1,16 @@
 namespace SignalGreen.Platform.Physics;
 
 /// <summary>
-/// Which layers collide with which, for the whole process (like the physics settings of a project): it
+/// Which layers collide with which in one physics world (like the physics settings of a project): it
 /// stays in force across scene loads. Symmetric; every pair collides until told otherwise. It filters
 /// collisions, triggers and guided-train obstacles alike.
 /// </summary>
-internal static class LayerCollisionMatrix
+internal sealed class LayerCollisionMatrix
 {
-    private static readonly uint[] Masks = CreateAll();
+    private readonly uint[] _masks = CreateAll();
 
-    /// <summary>Steps whenever a rule actually changes, so worlds can refresh their contacts.</summary>
-    public static int Version { get; private set; }
+    /// <summary>Steps whenever a rule actually changes, so the world can refresh its contacts.</summary>
+    public int Version { get; private set; }
 
     private static uint[] CreateAll()
     {
@@ -19,26 +19,15 @@ internal static class LayerCollisionMatrix
         return m;
     }
 
-    public static bool Collides(int a, int b) => (Masks[a & 31] & (1u << (b & 31))) != 0;
+    public bool Collides(int a, int b) => (_masks[a & 31] & (1u << (b & 31))) != 0;
 
-    public static void Set(int a, int b, bool collide)
+    public void Set(int a, int b, bool collide)
     {
         Check(a); Check(b);
         if (Collides(a, b) == collide) return;
-        if (collide) { Masks[a] |= 1u << b; Masks[b] |= 1u << a; }
-        else { Masks[a] &= ~(1u << b); Masks[b] &= ~(1u << a); }
+        if (collide) { _masks[a] |= 1u << b; _masks[b] |= 1u << a; }
+        else { _masks[a] &= ~(1u << b); _masks[b] &= ~(1u << a); }
         Version++;
-    }
-
-    /// <summary>Every pair collides again.</summary>
-    public static void Reset()
-    {
-        for (int i = 0; i < 32; i++)
-        {
-            if (Masks[i] == uint.MaxValue) continue;
-            Masks[i] = uint.MaxValue;
-            Version++;
-        }
     }
 
     private static void Check(int layer)

@@ -1,13 +1,12 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Physics;
 
 /// <summary>
-/// The physics facade for game code: gravity, the layer collision rules (process-wide) and queries
-/// against the running engine's physics world. Queries see colliders as of now: pending additions,
-/// removals and moved static colliders are applied first.
+/// The physics facade for game code: gravity, the layer collision rules and queries of the running
+/// engine's physics world. Queries see colliders as of now: pending additions, removals and moved
+/// static colliders are applied first.
 /// </summary>
 public static class Physics
 {
@@ -17,22 +16,18 @@ public static class Physics
     /// <summary>Layer mask ray casts use when none is given.</summary>
     public const int DefaultRaycastLayers = AllLayers;
 
-    /// <summary>Gravity for every world, in m/s².</summary>
-    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    private static PhysicsWorld World => PhysicsWorld.RequireRunning();
+
+    /// <summary>Gravity of the running world, in m/s².</summary>
+    public static Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 
     /// <summary>Whether queries report triggers when they say <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers { get => World.QueriesHitTriggers; set => World.QueriesHitTriggers = value; }
 
     /// <summary>Makes colliders on layers <paramref name="layer1"/> and <paramref name="layer2"/> pass through each other (or collide again).</summary>
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
-        LayerCollisionMatrix.Set(layer1, layer2, !ignore);
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.Layers.Set(layer1, layer2, !ignore);
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayerCollisionMatrix.Collides(layer1, layer2);
-
-    /// <summary>Every layer collides with every layer again.</summary>
-    public static void ResetLayerCollisions() => LayerCollisionMatrix.Reset();
-
-    private static PhysicsWorld World => Engine.Require().Physics;
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !World.Layers.Collides(layer1, layer2);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>

@@ -5,10 +5,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
-using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Time;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SignalGreen.Platform.Physics;
 
@@ -20,9 +19,10 @@ namespace SignalGreen.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    private static bool s_warmedUp;
+    // The code paths are compiled once per process, whichever world steps first.
+    private static int s_warmedUp;
 
-    private readonly Engine _engine;
+    private readonly TimeState _time;
     private readonly List<Collider> _colliderQueue = new();
     private readonly List<Rigidbody> _bodyQueue = new();
     private readonly List<Collider> _movable = new();
@@ -31,7 +31,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _fresh = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<RailGuide> _scratchGuides = new();
-    private readonly ColliderPairFilter _filter = new();
+    private readonly ColliderPairFilter _filter;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly SphereShape _probe = new(1f);
@@ -41,17 +41,32 @@ public sealed class PhysicsWorld : IDisposable
     private int _layerVersion;
     private bool _disposed;
 
-    internal PhysicsWorld(Engine engine)
+    internal PhysicsWorld(TimeState time)
     {
-        _engine = engine;
+        _time = time;
+        _filter = new ColliderPairFilter(Layers);
         Jitter = new World();
         Jitter.BroadPhaseFilter = _filter;
         Jitter.DynamicTree.Filter = KeepPair;
         Contacts = new ContactTracker(this);
         _rayPre = RayPre;
         _rayPost = RayPost;
-        _layerVersion = LayerCollisionMatrix.Version;
+        _layerVersion = Layers.Version;
     }
+
+    /// <summary>The world of the engine running on this thread, or null.</summary>
+    internal static PhysicsWorld? Running => RunningService<PhysicsWorld>.Current;
+
+    internal static PhysicsWorld RequireRunning() => RunningService<PhysicsWorld>.Require();
+
+    /// <summary>Which layers collide; kept across scene loads.</summary>
+    internal LayerCollisionMatrix Layers { get; } = new();
+
+    /// <summary>Gravity, in m/s².</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries report triggers when they say <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
 
     internal World Jitter { get; }
     internal ContactTracker Contacts { get; }
@@ -152,10 +167,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Applies queued additions and removals of bodies and colliders.</summary>
     internal void ApplyPending()
     {
-        if (LayerCollisionMatrix.Version != _layerVersion)
+        if (Layers.Version != _layerVersion)
         {
             // Contacts made under the old rules would keep pushing; rebuild them under the new ones.
-            _layerVersion = LayerCollisionMatrix.Version;
+            _layerVersion = Layers.Version;
             foreach (var rb in _bodies) rb.body!.ClearContactCache();
             Contacts.ForgetAllEngineContacts();
         }
@@ -506,7 +521,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var m in _motions) m.Prepare(StepIndex);
         ApplyInputs(dt);
         foreach (var m in _motions) m.Step(dt);
-        Jitter.Gravity = Physics.Gravity;
+        Jitter.Gravity = Gravity;
         long solverStart = Stopwatch.GetTimestamp();
         Jitter.Step(dt, false);
         long solverEnd = Stopwatch.GetTimestamp();
@@ -519,15 +534,14 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>The first step of a scene, taken while it loads: builds the world and compiles the code paths, moves nothing and calls nothing.</summary>
-    internal void OnSceneStarted(Scene scene)
+    internal void OnSceneStarted()
     {
-        _ = scene;
         if (_disposed) return;
-        if (!s_warmedUp) { s_warmedUp = true; WarmUp(); }
+        if (Interlocked.Exchange(ref s_warmedUp, 1) == 0) WarmUp();
         ApplyPending();
         SyncTransforms();
         foreach (var m in _motions) m.Prepare(StepIndex);
-        float dt = _engine.Time.FixedDeltaTime;
+        float dt = _time.FixedDeltaTime;
         foreach (var rb in _bodies) if (rb.configDirty) Configure(rb, rb.body!, rb.member is { Motion.Seated: true }, dt);
         foreach (var rb in _bodies)
         {
@@ -539,7 +553,7 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var w in m.Wheels) ZeroKinematic(w);
         foreach (var m in _motions)
             foreach (var c in m.Carried) ZeroKinematic(c);
-        Jitter.Gravity = Physics.Gravity;
+        Jitter.Gravity = Gravity;
         Jitter.Step(dt, false);
         // The engine has now prepared gravity for the next step itself.
         foreach (var rb in _bodies) rb.gravityPending = false;
@@ -624,13 +638,13 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Forces become velocity changes before the step, so they act in this step (the engine's own force lags a step).</summary>
-    private static void ApplyForces(Rigidbody rb, JBody b, float dt)
+    private void ApplyForces(Rigidbody rb, JBody b, float dt)
     {
         float invMass = 1f / rb.Mass;
         Vector3 dv = (rb.force * invMass + rb.acceleration) * dt + rb.impulse * invMass + rb.velocityChange;
         // The engine turns gravity into a velocity change at the end of a step for the next one, so a body
         // that just became dynamic would hang for a step without this.
-        if (rb.gravityPending && rb.UseGravity) dv += Physics.Gravity * dt;
+        if (rb.gravityPending && rb.UseGravity) dv += Gravity * dt;
         rb.gravityPending = false;
         if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
         Vector3 angular = rb.torque * dt + rb.angularImpulse;
@@ -705,7 +719,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         _rayMask = layerMask;
         _rayTriggers = queryTriggers == QueryTriggerInteraction.Collide ||
-                       (queryTriggers == QueryTriggerInteraction.UseGlobal && Physics.QueriesHitTriggers);
+                       (queryTriggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
     }
 
     internal bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction queryTriggers)

@@ -12,14 +12,14 @@ namespace SignalGreen.Platform.Physics;
 /// </summary>
 public sealed class RailCollider : Collider
 {
-    private List<Vector3> _points = new();
-    private bool _useWorldSpace;
+    [SceneData] private List<Vector3> _points = new();
+    [SceneData] private bool _useWorldSpace;
 
-    [NonSerialized] private Vector3[] _world = Array.Empty<Vector3>();
-    [NonSerialized] private float[] _cumulative = Array.Empty<float>();
-    [NonSerialized] private int _cachedVersion = -1;
-    [NonSerialized] private bool _pointsDirty = true;
-    [NonSerialized] internal int railIndex = -1;
+    private Vector3[] _world = Array.Empty<Vector3>();
+    private float[] _cumulative = Array.Empty<float>();
+    private int _cachedVersion = -1;
+    private bool _pointsDirty = true;
+    internal int railIndex = -1;
 
     /// <summary>At a junction with both branches enabled, the train takes the branch marked straight on.</summary>
     public bool IsStraightOn { get; set; }

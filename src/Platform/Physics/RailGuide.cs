@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Physics;
 
@@ -13,8 +12,8 @@ namespace SignalGreen.Platform.Physics;
 /// </summary>
 public sealed class RailGuide : Behaviour
 {
-    [NonSerialized] internal TrainMotion? ownMotion;
-    [NonSerialized] internal GuidedMember? member;
+    internal TrainMotion? ownMotion;
+    internal GuidedMember? member;
 
     /// <summary>Wheel radius in metres.</summary>
     public float WheelRadius { get; set; } = 0.5f;
@@ -37,9 +36,9 @@ public sealed class RailGuide : Behaviour
     /// <summary>The rail the wheel set is on, or null.</summary>
     public RailCollider? Rail => member is { Motion.Seated: true } m ? m.CurrentRail : null;
 
-    protected internal override void OnEnable() => Engine.Current?.Physics.GuideChanged(this);
-    protected internal override void OnDisable() => Engine.Current?.Physics.GuideChanged(this);
-    internal override void OnRemoved() => Engine.Current?.Physics.GuideChanged(this);
+    protected internal override void OnEnable() => PhysicsWorld.Running?.GuideChanged(this);
+    protected internal override void OnDisable() => PhysicsWorld.Running?.GuideChanged(this);
+    internal override void OnRemoved() => PhysicsWorld.Running?.GuideChanged(this);
 
     internal bool Wanted => enabledCalled && !destroyed;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using JBody = Jitter2.Dynamics.RigidBody;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace SignalGreen.Platform.Physics;
 
@@ -16,33 +15,33 @@ namespace SignalGreen.Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    private float _mass = 1f;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private float _maxAngularVelocity = 7f;
-    private bool _isKinematic;
-    private bool _useGravity = true;
-    private RigidbodyConstraints _constraints;
+    [SceneData] private float _mass = 1f;
+    [SceneData] private float _drag;
+    [SceneData] private float _angularDrag = 0.05f;
+    [SceneData] private float _maxAngularVelocity = 7f;
+    [SceneData] private bool _isKinematic;
+    [SceneData] private bool _useGravity = true;
+    [SceneData] private RigidbodyConstraints _constraints;
 
-    [NonSerialized] internal PhysicsWorld? world;
-    [NonSerialized] internal JBody? body;
-    [NonSerialized] internal readonly List<Collider> colliders = new();
-    [NonSerialized] internal Vector3 centerOfMass;
-    [NonSerialized] internal int writtenVersion = -1;
-    [NonSerialized] internal int depth;
-    [NonSerialized] internal bool queued;
-    [NonSerialized] internal bool configDirty = true;
-    [NonSerialized] internal bool shapesDirty = true;
-    [NonSerialized] internal float dampingDt = -1f;
-    [NonSerialized] internal float appliedMass = -1f;
-    [NonSerialized] internal bool gravityPending;
-    [NonSerialized] internal Vector3 pendingVelocity, pendingAngularVelocity;
-    [NonSerialized] internal Vector3 force, acceleration, impulse, velocityChange;
-    [NonSerialized] internal Vector3 torque, angularAcceleration, angularImpulse, angularVelocityChange;
-    [NonSerialized] internal bool hasMovePosition, hasMoveRotation;
-    [NonSerialized] internal Vector3 movePosition;
-    [NonSerialized] internal Quaternion moveRotation = Quaternion.Identity;
-    [NonSerialized] internal GuidedMember? member;
+    internal PhysicsWorld? world;
+    internal JBody? body;
+    internal readonly List<Collider> colliders = new();
+    internal Vector3 centerOfMass;
+    internal int writtenVersion = -1;
+    internal int depth;
+    internal bool queued;
+    internal bool configDirty = true;
+    internal bool shapesDirty = true;
+    internal float dampingDt = -1f;
+    internal float appliedMass = -1f;
+    internal bool gravityPending;
+    internal Vector3 pendingVelocity, pendingAngularVelocity;
+    internal Vector3 force, acceleration, impulse, velocityChange;
+    internal Vector3 torque, angularAcceleration, angularImpulse, angularVelocityChange;
+    internal bool hasMovePosition, hasMoveRotation;
+    internal Vector3 movePosition;
+    internal Quaternion moveRotation = Quaternion.Identity;
+    internal GuidedMember? member;
 
     /// <summary>Mass in kg (at least 1e-7).</summary>
     public float Mass
@@ -210,7 +209,7 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnDisable() => Queue();
     internal override void OnRemoved() => Queue();
 
-    private void Queue() => (world ?? Engine.Current?.Physics)?.QueueBody(this);
+    private void Queue() => (world ?? PhysicsWorld.Running)?.QueueBody(this);
 
     internal bool Wanted => enabledCalled && !destroyed && go is { destroyed: false, activeInHierarchy: true };
 

@@ -7,8 +7,8 @@ namespace SignalGreen.Platform.Physics;
 /// <summary>A sphere collider; its radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
+    [SceneData] private Vector3 _center;
+    [SceneData] private float _radius = 0.5f;
 
     public Vector3 Center
     {

@@ -336,7 +336,7 @@ internal sealed class TrainMotion
         float mass = 0f, decay = 0f, force = 0f, impulse = PendingImpulse, cap = float.PositiveInfinity;
         bool held = false;
         PendingImpulse = 0f;
-        Vector3 g = Physics.Gravity;
+        Vector3 g = _world.Gravity;
         float gLength = g.Length();
         Vector3 down = gLength > 0f ? g / gLength : Vector3.Zero;
         float carriedWeight = 0f;
@@ -428,7 +428,7 @@ internal sealed class TrainMotion
                         if (oc.IsTrigger || oc.attached?.member?.Motion == this) continue;
                         var ob = os.RigidBody;
                         if (ob.MotionType == MotionType.Dynamic) continue;
-                        if (!LayerCollisionMatrix.Collides(c.go!.Layer, oc.go!.Layer)) continue;
+                        if (!_world.Layers.Collides(c.go!.Layer, oc.go!.Layer)) continue;
                         float f = FirstBlock(m, c.shape, os, ds, samples, best);
                         if (f >= best) continue;
                         best = f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Rendering;
 
@@ -21,7 +20,7 @@ public sealed class Camera : Behaviour, IRenderSlot
 {
     public const string MainCameraTag = "MainCamera";
 
-    [NonSerialized] private int _slot = -1;
+    private int _slot = -1;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 
@@ -43,13 +42,13 @@ public sealed class Camera : Behaviour, IRenderSlot
     /// The enabled camera tagged "MainCamera" (the highest depth if several), else the enabled camera of
     /// highest depth; null when none is enabled.
     /// </summary>
-    public static Camera? Main => Engine.Current?.Render.MainCamera;
+    public static Camera? Main => RenderWorld.Running?.MainCamera;
 
     /// <summary>The enabled cameras, in no particular order.</summary>
-    public static IReadOnlyList<Camera> AllCameras => Engine.Current?.Render.Cameras ?? Array.Empty<Camera>();
+    public static IReadOnlyList<Camera> AllCameras => RenderWorld.Running?.Cameras ?? Array.Empty<Camera>();
 
-    public int PixelWidth => TargetTexture?.Width ?? Math.Max(1, Engine.Current?.ScreenWidth ?? 1280);
-    public int PixelHeight => TargetTexture?.Height ?? Math.Max(1, Engine.Current?.ScreenHeight ?? 720);
+    public int PixelWidth => TargetTexture?.Width ?? Math.Max(1, RenderWorld.Running?.Screen.ScreenWidth ?? 1280);
+    public int PixelHeight => TargetTexture?.Height ?? Math.Max(1, RenderWorld.Running?.Screen.ScreenHeight ?? 720);
     public float Aspect => PixelWidth / (float)PixelHeight;
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
@@ -119,6 +118,6 @@ public sealed class Camera : Behaviour, IRenderSlot
         return (t.Position, Vector3.Transform(MathUtil.Right, q), Vector3.Transform(MathUtil.Up, q), Vector3.Transform(MathUtil.Forward, q));
     }
 
-    protected internal override void OnEnable() => Engine.Current?.Render.Add(this);
-    protected internal override void OnDisable() => Engine.Current?.Render.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Running?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Running?.Remove(this);
 }

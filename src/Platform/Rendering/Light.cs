@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Rendering;
 
@@ -9,7 +8,7 @@ namespace SignalGreen.Platform.Rendering;
 /// </summary>
 public sealed class Light : Behaviour, IRenderSlot
 {
-    [NonSerialized] private int _slot = -1;
+    private int _slot = -1;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 
@@ -19,6 +18,6 @@ public sealed class Light : Behaviour, IRenderSlot
     /// <summary>World direction the light travels in.</summary>
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => Engine.Current?.Render.Add(this);
-    protected internal override void OnDisable() => Engine.Current?.Render.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Running?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Running?.Remove(this);
 }

@@ -5,7 +5,7 @@ namespace SignalGreen.Platform.Rendering;
 /// <summary>Draws a mesh at its object's transform, sub-mesh i with material i.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    private Mesh? _mesh;
+    [SceneData] private Mesh? _mesh;
 
     public Mesh? Mesh
     {

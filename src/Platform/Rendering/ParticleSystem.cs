@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Rendering;
 
@@ -41,19 +40,19 @@ public sealed class ParticleSystem : Behaviour, IRenderSlot
 {
     private const float Gravity = 9.81f;
 
-    [NonSerialized] private int _slot = -1;
-    [NonSerialized] private Vector3[] _pos = Array.Empty<Vector3>();
-    [NonSerialized] private Vector3[] _vel = Array.Empty<Vector3>();
-    [NonSerialized] private float[] _age = Array.Empty<float>();
-    [NonSerialized] private float[] _life = Array.Empty<float>();
-    [NonSerialized] private float[] _size = Array.Empty<float>();
-    [NonSerialized] private int _count;
-    [NonSerialized] private uint _rng;
-    [NonSerialized] private float _emitCarry;
-    [NonSerialized] private float _playTime;
-    [NonSerialized] private bool _playing;
-    [NonSerialized] private bool _emitting;
-    [NonSerialized] private Vector3 _min, _max;
+    private int _slot = -1;
+    private Vector3[] _pos = Array.Empty<Vector3>();
+    private Vector3[] _vel = Array.Empty<Vector3>();
+    private float[] _age = Array.Empty<float>();
+    private float[] _life = Array.Empty<float>();
+    private float[] _size = Array.Empty<float>();
+    private int _count;
+    private uint _rng;
+    private float _emitCarry;
+    private float _playTime;
+    private bool _playing;
+    private bool _emitting;
+    private Vector3 _min, _max;
     private int _maxParticles = 256;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
@@ -210,17 +209,17 @@ public sealed class ParticleSystem : Behaviour, IRenderSlot
         UpdateBounds();
     }
 
-    protected internal override void Update() => Simulate(Engine.Current?.Time.DeltaTime ?? 0f);
+    protected internal override void Update() => Simulate(Time.Time.DeltaTime);
 
     protected internal override void OnEnable()
     {
-        Engine.Current?.Render.Add(this);
+        RenderWorld.Running?.Add(this);
         if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDisable()
     {
-        Engine.Current?.Render.Remove(this);
+        RenderWorld.Running?.Remove(this);
         Clear();
         _playing = false;
         _emitting = false;
@@ -246,7 +245,7 @@ public sealed class ParticleSystem : Behaviour, IRenderSlot
         if (_pos.Length != _maxParticles) Allocate();
         if (_rng == 0)
         {
-            int seed = Seed != 0 ? Seed : Engine.Current?.Random.Range(1, int.MaxValue) ?? 1;
+            int seed = Seed != 0 ? Seed : Rng.Range(1, int.MaxValue);
             _rng = (uint)seed;
             if (_rng == 0) _rng = 0x9E3779B9u;
         }

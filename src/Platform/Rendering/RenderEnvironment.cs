@@ -29,10 +29,10 @@ public sealed class RenderEnvironment
     /// <summary>Apparent diameter of the sun disc in degrees.</summary>
     public float SunSizeDeg { get; set; } = 4f;
 
-    /// <summary>Share of a surface's colour left at <paramref name="distance"/> metres (1 without fog).</summary>
     /// <summary>How far anything can be seen: beyond it the fog hides it completely (under 0.5 % shows).</summary>
     public float VisibleDistance => Fog && FogDensity > 0f ? 2.31f / FogDensity : float.PositiveInfinity;
 
+    /// <summary>Share of a surface's colour left at <paramref name="distance"/> metres (1 without fog).</summary>
     public float FogFactor(float distance)
     {
         if (!Fog) return 1f;

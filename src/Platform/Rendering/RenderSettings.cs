@@ -1,12 +1,11 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Rendering;
 
 /// <summary>The running engine's world look (fog, ambient light, sky), for game code.</summary>
 public static class RenderSettings
 {
-    private static RenderEnvironment E => Engine.Require().Render.Environment;
+    private static RenderEnvironment E => RenderWorld.RequireRunning().Environment;
 
     public static bool Fog { get => E.Fog; set => E.Fog = value; }
     public static Color FogColor { get => E.FogColor; set => E.FogColor = value; }

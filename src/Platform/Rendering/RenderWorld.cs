@@ -1,5 +1,4 @@
-using SignalGreen.Platform.Hosting;
-
+using SignalGreen.Platform.Core;
 namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
@@ -17,7 +16,15 @@ public sealed class RenderWorld
     private readonly RenderRegistry<ParticleSystem> _particles = new();
     private readonly RenderRegistry<TextMesh> _texts = new();
 
-    internal RenderWorld(Engine engine) { }
+    /// <summary>The render model of the engine running on this thread, or null.</summary>
+    internal static RenderWorld? Running => RunningService<RenderWorld>.Current;
+
+    internal static RenderWorld RequireRunning() => RunningService<RenderWorld>.Require();
+
+    internal RenderWorld(IScreen screen) { Screen = screen; }
+
+    /// <summary>What the frame is drawn into (a camera without a target texture fills it).</summary>
+    public IScreen Screen { get; }
 
     public RenderEnvironment Environment { get; } = new();
 

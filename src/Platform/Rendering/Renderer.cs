@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.Rendering;
 
@@ -11,10 +10,10 @@ public abstract class Renderer : Behaviour, IRenderSlot
 {
     private static int _nextId;
     private static readonly Material[] NoMaterials = Array.Empty<Material>();
-    private Material[] _materials = NoMaterials;
-    [NonSerialized] private int _slot = -1;
-    [NonSerialized] internal readonly int renderId = Interlocked.Increment(ref _nextId);
-    [NonSerialized] internal bool isStaticBatched;
+    [SceneData] private Material[] _materials = NoMaterials;
+    private int _slot = -1;
+    internal readonly int renderId = Interlocked.Increment(ref _nextId);
+    internal bool isStaticBatched;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 
@@ -48,9 +47,9 @@ public abstract class Renderer : Behaviour, IRenderSlot
     /// <summary>Tells merged scenery that what this renderer draws changed.</summary>
     protected void Changed()
     {
-        if (isStaticBatched) Engine.Current?.Render.OnStaticChanged();
+        if (isStaticBatched) RenderWorld.Running?.OnStaticChanged();
     }
 
-    protected internal override void OnEnable() => Engine.Current?.Render.Add(this);
-    protected internal override void OnDisable() => Engine.Current?.Render.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Running?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Running?.Remove(this);
 }

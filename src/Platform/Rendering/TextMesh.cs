@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Rendering;
@@ -13,7 +12,7 @@ public enum TextAlignment { Left, Center, Right }
 /// </summary>
 public sealed class TextMesh : Behaviour, IRenderSlot
 {
-    [NonSerialized] private int _slot = -1;
+    private int _slot = -1;
 
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 
@@ -37,6 +36,6 @@ public sealed class TextMesh : Behaviour, IRenderSlot
     /// <summary>Height of one line in local units.</summary>
     public float LineHeight => 0.1f * CharacterSize * (FontSize > 0 ? FontSize : 10);
 
-    protected internal override void OnEnable() => Engine.Current?.Render.Add(this);
-    protected internal override void OnDisable() => Engine.Current?.Render.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.Running?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Running?.Remove(this);
 }

@@ -11,6 +11,12 @@ public sealed class SceneCatalogue
 {
     private readonly List<(string Name, SceneBuilder Build)> _entries = new();
 
+    /// <summary>
+    /// Puts the game's process-wide values (its static fields) back as a fresh program has them; every
+    /// engine built on this list runs it first, so one engine after another in a process starts alike.
+    /// </summary>
+    public Action? ProcessReset { get; init; }
+
     public int Count => _entries.Count;
 
     public SceneCatalogue Add(string name, SceneBuilder build)

@@ -235,7 +235,7 @@ public sealed class SceneSystem
         RefreshLoaded();
         scene.live = true;
         foreach (var root in scene.roots.ToArray()) Lifecycle.AwakenSubtree(root);
-        _engine.OnSceneStarted(scene);
+        _engine.OnSceneStarted();
         LastLoadMs = sw.Elapsed.TotalMilliseconds;
         Log.Info($"Scene '{scene.Name}' loaded in {LastLoadMs:0} ms");
         SceneLoaded?.Invoke(scene);

@@ -75,7 +75,7 @@ public sealed class SaveNotice
         banner.OutlineColor = new Color(1f, 0.8f, 0.3f, 0.9f);
         _message = UiBuilder.Label(banner, "Message", "", UiPlace.Stretch(22, 36, 150, 10), 20, TextAnchor.UpperLeft);
         _message.Wrap = true;
-        _folder = UiBuilder.Label(banner, "Folder", "", UiPlace.Stretch(22, 8, 150, 72), 17, TextAnchor.MiddleLeft, UiTheme.Accent);
+        _folder = UiBuilder.Label(banner, "Folder", "", UiPlace.Stretch(22, 8, 150, 72), 17, TextAnchor.MiddleLeft, _engine.Ui.Theme.Accent);
         UiBuilder.Button(banner, "OK", "OK", UiPlace.At(UiAnchor.Right, -20, 0, 110, 56), Dismiss);
     }
 }

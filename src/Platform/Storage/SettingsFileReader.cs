@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Storage;
 

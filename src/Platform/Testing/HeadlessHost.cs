@@ -12,12 +12,15 @@ namespace SignalGreen.Platform.Testing;
 /// <summary>
 /// Runs the game with no window for tests and tools: a frame clock that advances exactly one frame
 /// per step, scripted input, and settings in a temporary folder removed on dispose. Nothing here
-/// sleeps or reads the wall clock.
+/// sleeps or reads the wall clock. A frame (or a scene load) that logs an error throws with that line,
+/// so a green test means the game logged none; a test that expects errors says so with
+/// <see cref="ExpectErrors"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _tempDir;
     private int _errorsSeen;
+    private string? _expected;
 
     /// <param name="scenes">the build list</param>
     /// <param name="dataDir">settings folder; null makes a temporary one</param>
@@ -59,8 +62,18 @@ public sealed class HeadlessHost : IDisposable
     public LogBook Log => Engine.Log;
     public string DataDir => Engine.DataDir!;
 
-    /// <summary>When set, a frame that logs an error throws with that line.</summary>
-    public bool FailOnError { get; set; }
+    /// <summary>A frame that logs an error not expected (<see cref="ExpectErrors"/>) throws with that line; on unless turned off.</summary>
+    public bool FailOnError { get; set; } = true;
+
+    /// <summary>
+    /// Says this test expects the game to log errors: those containing <paramref name="containing"/>,
+    /// or any when it is null. Other errors still fail the frame.
+    /// </summary>
+    public HeadlessHost ExpectErrors(string? containing = null)
+    {
+        _expected = containing ?? "";
+        return this;
+    }
 
     /// <summary>Builds and starts a scene now.</summary>
     public void LoadScene(string name)
@@ -163,12 +176,13 @@ public sealed class HeadlessHost : IDisposable
     private void CheckErrors()
     {
         var errors = Engine.Log.Errors;
-        if (!FailOnError) { _errorsSeen = errors.Count; return; }
-        if (errors.Count > _errorsSeen)
+        int from = _errorsSeen;
+        _errorsSeen = errors.Count;
+        if (!FailOnError) return;
+        for (int i = from; i < errors.Count; i++)
         {
-            var first = errors[_errorsSeen];
-            _errorsSeen = errors.Count;
-            throw new InvalidOperationException("The game logged an error: " + first.Message);
+            if (_expected is not null && errors[i].Message.Contains(_expected, StringComparison.Ordinal)) continue;
+            throw new InvalidOperationException("The game logged an error: " + errors[i].Message);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.UI;
 
@@ -24,21 +23,20 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private int _sortingOrder;
-    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
-    private Vector2 _referenceResolution = new(1280, 720);
-    private float _match = 0.5f;
-    private float _manualScale = 1f;
+    [SceneData] private int _sortingOrder;
+    [SceneData] private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    [SceneData] private Vector2 _referenceResolution = new(1280, 720);
+    [SceneData] private float _match = 0.5f;
+    [SceneData] private float _manualScale = 1f;
 
-    [NonSerialized] internal bool registered;
-    [NonSerialized] internal int registrationSeq;
-    private Vector2? _minimumSize;
-
-    [NonSerialized] private int _appliedW = -1, _appliedH = -1;
-    [NonSerialized] private float _appliedUserScale = -1f;
-    [NonSerialized] private float _scale = 1f;
-    [NonSerialized] private bool _dirty = true;
-    [NonSerialized] internal bool isRoot = true;
+    internal bool registered;
+    internal int registrationSeq;
+    private int _appliedW = -1, _appliedH = -1;
+    private float _scale = 1f;
+    private bool _dirty = true;
+    internal bool isRoot = true;
+    [SceneData] private Vector2? _minimumSize;
+    private float _appliedUserScale = -1f;
 
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"{GameObject.Path} needs a RectTransform to carry a canvas");
@@ -51,7 +49,7 @@ public sealed class Canvas : Behaviour
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            if (registered) Engine.Current?.Ui.Resort(this);
+            if (registered) UiSystem.Running?.Resort(this);
         }
     }
 
@@ -122,7 +120,7 @@ public sealed class Canvas : Behaviour
 
     internal override void OnRemoved()
     {
-        if (registered) Engine.Current?.Ui.Unregister(this);
+        if (registered) UiSystem.Running?.Unregister(this);
         if (GameObject.RectTransform is { } rt && rt.canvas == this)
         {
             rt.canvas = null;
@@ -133,10 +131,10 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         Invalidate();
-        if (GameObject.RectTransform is not null) Engine.Require().Ui.Register(this);
+        if (GameObject.RectTransform is not null) UiSystem.RequireRunning().Register(this);
     }
 
-    protected internal override void OnDisable() => Engine.Current?.Ui.Unregister(this);
+    protected internal override void OnDisable() => UiSystem.Running?.Unregister(this);
 
     private void Invalidate()
     {
@@ -149,10 +147,11 @@ public sealed class Canvas : Behaviour
     /// <summary>Sizes the canvas to the screen when the screen or the scaling changed.</summary>
     internal void Refresh()
     {
-        var engine = Engine.Current;
-        if (engine is null || GameObject.RectTransform is not { } rt) return;
-        int w = Math.Max(engine.ScreenWidth, 1), h = Math.Max(engine.ScreenHeight, 1);
-        float user = engine.Ui.InterfaceScale;
+        var ui = UiSystem.Running;
+        var screen = ui?.Screen;
+        if (screen is null || GameObject.RectTransform is not { } rt) return;
+        int w = Math.Max(screen.ScreenWidth, 1), h = Math.Max(screen.ScreenHeight, 1);
+        float user = ui!.InterfaceScale;
         if (!_dirty && w == _appliedW && h == _appliedH && user == _appliedUserScale) return;
         _dirty = false;
         _appliedW = w;

@@ -8,7 +8,7 @@ namespace SignalGreen.Platform.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private float _alpha = 1f;
+    [SceneData] private float _alpha = 1f;
 
     public float Alpha
     {

@@ -10,7 +10,7 @@ namespace SignalGreen.Platform.UI;
 public abstract class Graphic : Behaviour
 {
     // Multiplier set by the control that owns this graphic (hover and press colours).
-    [NonSerialized] internal Color tint = Color.White;
+    internal Color tint = Color.White;
 
     public Color Color { get; set; } = Color.White;
 

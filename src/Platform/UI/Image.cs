@@ -18,11 +18,12 @@ public enum ImageType
 /// </summary>
 public sealed class Image : Graphic
 {
-    private static Sprite? _white;
+    // An asset shared by every engine, like a mesh; made once, whichever thread asks first.
+    private static readonly Lazy<Sprite> LazyWhite = new(MakeWhite);
 
-    private float _fillAmount = 1f;
-    private float _cornerRadius;
-    private float _outlineWidth;
+    [SceneData] private float _fillAmount = 1f;
+    [SceneData] private float _cornerRadius;
+    [SceneData] private float _outlineWidth;
 
     public Sprite? Sprite { get; set; }
 
@@ -64,19 +65,14 @@ public sealed class Image : Graphic
     public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>A white picture, so plain colours can use the sprite fills (radial countdowns).</summary>
-    internal static Sprite White
+    internal static Sprite White => LazyWhite.Value;
+
+    private static Sprite MakeWhite()
     {
-        get
-        {
-            if (_white is null)
-            {
-                var tex = new Texture2D(1, 1, "ui-white");
-                tex.Pixels[0] = 0xFFFFFFFF;
-                tex.Apply();
-                _white = new Sprite(tex, "ui-white");
-            }
-            return _white;
-        }
+        var tex = new Texture2D(1, 1, "ui-white");
+        tex.Pixels[0] = 0xFFFFFFFF;
+        tex.Apply();
+        return new Sprite(tex, "ui-white");
     }
 
     /// <summary>Sets the widget's size to the sprite's pixel size (canvas units).</summary>

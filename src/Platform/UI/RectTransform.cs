@@ -31,20 +31,20 @@ public enum RectAxis { Horizontal, Vertical }
 /// </summary>
 public class RectTransform : Transform
 {
-    private Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f);
-    private Vector2 _sizeDelta = new(100f), _anchoredPosition;
+    [SceneData] private Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f);
+    [SceneData] private Vector2 _sizeDelta = new(100f), _anchoredPosition;
 
     // Layout derived from the parent; copied with the object, so a copy starts consistent.
-    private Rect _rect = new(-50f, -50f, 100f, 100f);
-    private Vector2 _anchorRef;
-    private Vector2 _placed;
-    private bool _driven;
-    private Vector2 _drivenSize;
+    [SceneData] private Rect _rect = new(-50f, -50f, 100f, 100f);
+    [SceneData] private Vector2 _anchorRef;
+    [SceneData] private Vector2 _placed;
+    [SceneData] private bool _driven;
+    [SceneData] private Vector2 _drivenSize;
 
-    [NonSerialized] internal Graphic? graphic;
-    [NonSerialized] internal CanvasGroup? group;
-    [NonSerialized] internal RectMask? mask;
-    [NonSerialized] internal Canvas? canvas;
+    internal Graphic? graphic;
+    internal CanvasGroup? group;
+    internal RectMask? mask;
+    internal Canvas? canvas;
 
     public Vector2 AnchorMin
     {

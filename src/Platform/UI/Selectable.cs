@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.UI;
 
@@ -36,11 +35,11 @@ public struct ColorBlock
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    private Graphic? _targetGraphic;
+    [SceneData] private Graphic? _targetGraphic;
 
-    [NonSerialized] private bool _inside, _down;
-    [NonSerialized] private Color _tint = Color.White, _fadeFrom = Color.White, _fadeTo = Color.White;
-    [NonSerialized] private float _fadeT = 1f;
+    private bool _inside, _down;
+    private Color _tint = Color.White, _fadeFrom = Color.White, _fadeTo = Color.White;
+    private float _fadeT = 1f;
 
     public bool Interactable { get; set; } = true;
 
@@ -51,7 +50,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public bool FocusFirst { get; set; }
 
     /// <summary>The focus ring is on this control.</summary>
-    public bool HasFocus => Engine.Current?.Ui.Focus.Focused == this && Engine.Current.Ui.Focus.RingVisible;
+    public bool HasFocus => UiSystem.Running?.Focus is { } f && f.Focused == this && f.RingVisible;
 
     /// <summary>Enter or the pad's south button on the focused control: what a tap of a finger does (press, release, click, with its sound).</summary>
     public virtual void OnSubmit()
@@ -112,7 +111,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
         if (_fadeT >= 1f) return;
         float duration = Colors.FadeDuration;
-        _fadeT = duration <= 0f ? 1f : MathF.Min(1f, _fadeT + Engine.Require().Time.UnscaledDeltaTime / duration);
+        _fadeT = duration <= 0f ? 1f : MathF.Min(1f, _fadeT + Time.Time.UnscaledDeltaTime / duration);
         _tint = Color.Lerp(_fadeFrom, _fadeTo, _fadeT);
         if (_targetGraphic is not null) _targetGraphic.tint = _tint;
     }

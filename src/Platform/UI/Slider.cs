@@ -13,15 +13,15 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// </summary>
 public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IDirectionalControl
 {
-    private float _minValue;
-    private float _maxValue = 1f;
-    private bool _wholeNumbers;
-    private float _value;
-    private SliderDirection _direction;
-    private RectTransform? _fillRect;
-    private RectTransform? _handleRect;
+    [SceneData] private float _minValue;
+    [SceneData] private float _maxValue = 1f;
+    [SceneData] private bool _wholeNumbers;
+    [SceneData] private float _value;
+    [SceneData] private SliderDirection _direction;
+    [SceneData] private RectTransform? _fillRect;
+    [SceneData] private RectTransform? _handleRect;
 
-    [NonSerialized] private Vector2 _grabOffset;
+    private Vector2 _grabOffset;
 
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 

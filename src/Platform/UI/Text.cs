@@ -1,6 +1,5 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.UI;
 
@@ -13,23 +12,23 @@ public sealed class Text : Graphic
 {
     private const int MaxNestedRebuilds = 8;
 
-    private string _content = "";
-    private float _fontSize = 24f;
-    private bool _bold;
-    private bool _wrap;
-    private TextAnchor _alignment = TextAnchor.MiddleCenter;
-    private bool _bestFit;
-    private float _minFontSize = 10f;
+    [SceneData] private string _content = "";
+    [SceneData] private float _fontSize = 24f;
+    [SceneData] private bool _bold;
+    [SceneData] private bool _wrap;
+    [SceneData] private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    [SceneData] private bool _bestFit;
+    [SceneData] private float _minFontSize = 10f;
 
-    private string? _key;
-    private object?[]? _args;
+    [SceneData] private string? _key;
+    [SceneData] private object?[]? _args;
 
-    [NonSerialized] private int _generation = -1;
-    [NonSerialized] private bool _measured;
-    [NonSerialized] private Vector2 _preferred;
-    [NonSerialized] private float _fittedSize;
-    [NonSerialized] private Vector2 _fittedFor;
-    [NonSerialized] private int _rebuildDepth;
+    private int _generation = -1;
+    private bool _measured;
+    private Vector2 _preferred;
+    private float _fittedSize;
+    private Vector2 _fittedFor;
+    private int _rebuildDepth;
 
     public Text() => RaycastTarget = false;
 
@@ -77,13 +76,13 @@ public sealed class Text : Graphic
         Resolve();
     }
 
-    private static int Generation => Engine.Current?.Strings.Generation ?? 0;
+    private static int Generation => UiSystem.Running?.Strings?.Generation ?? 0;
 
     /// <summary>Looks the keyed text up in the language in use.</summary>
     internal void Resolve()
     {
         if (_key is null) return;
-        var strings = Engine.Current?.Strings;
+        var strings = UiSystem.Running?.Strings;
         _generation = strings?.Generation ?? 0;
         string shown = strings is null
             ? (_args is null ? _key : string.Format(System.Globalization.CultureInfo.InvariantCulture, _key, _args))
@@ -180,7 +179,7 @@ public sealed class Text : Graphic
         }
     }
 
-    private static ITextMetrics Metrics => Engine.Current?.Backend.Text ?? ApproximateTextMetrics.Instance;
+    private static ITextMetrics Metrics => UiSystem.Running?.TextMetrics ?? ApproximateTextMetrics.Instance;
 
     private void Rebuild()
     {

@@ -1,10 +1,12 @@
+using SignalGreen.Platform.Core;
+
 namespace SignalGreen.Platform.UI;
 
 /// <summary>An on/off switch: a click flips <see cref="IsOn"/>; its <see cref="Graphic"/> (the check mark) shows while on.</summary>
 public class Toggle : Selectable, IPointerClickHandler
 {
-    private bool _isOn = true;
-    private Graphic? _graphic;
+    [SceneData] private bool _isOn = true;
+    [SceneData] private Graphic? _graphic;
 
     public UiEvent<bool> OnValueChanged { get; private set; } = new();
 

@@ -17,6 +17,8 @@ namespace SignalGreen.Platform.UI;
 /// </summary>
 public static class UiBuilder
 {
+    private static UiTheme Theme => UiSystem.RequireRunning().Theme;
+
     /// <summary>A root canvas covering the screen; higher <paramref name="sortingOrder"/> draws on top.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
@@ -40,8 +42,8 @@ public static class UiBuilder
     public static Image Panel(Component parent, string name, UiPlace place, Color? color = null, float? radius = null)
     {
         var image = Widget(parent, name, place).GameObject.AddComponent<Image>();
-        image.Color = color ?? UiTheme.Panel;
-        image.CornerRadius = radius ?? UiTheme.CornerRadius;
+        image.Color = color ?? Theme.Panel;
+        image.CornerRadius = radius ?? Theme.CornerRadius;
         return image;
     }
 
@@ -61,23 +63,23 @@ public static class UiBuilder
     {
         var label = Widget(parent, name, place).GameObject.AddComponent<Text>();
         label.SetKey(text);
-        label.FontSize = fontSize ?? UiTheme.FontSize;
+        label.FontSize = fontSize ?? Theme.FontSize;
         label.Alignment = align;
-        label.Color = color ?? UiTheme.Text;
+        label.Color = color ?? Theme.Text;
         label.Bold = bold;
-        label.ShadowColor = UiTheme.TextShadow;
+        label.ShadowColor = Theme.TextShadow;
         return label;
     }
 
     /// <summary>A rounded button with a bold label that shrinks to fit; <paramref name="onClick"/> is a run-time listener.</summary>
     public static Button Button(Component parent, string name, string label, UiPlace place, Action? onClick = null, Color? color = null)
     {
-        var background = Panel(parent, name, place, color ?? UiTheme.Button);
+        var background = Panel(parent, name, place, color ?? Theme.Button);
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
-        var text = Label(background, "Label", label, UiPlace.Stretch(10, 6, 10, 6), UiTheme.ButtonFontSize, color: UiTheme.ButtonText, bold: true);
+        var text = Label(background, "Label", label, UiPlace.Stretch(10, 6, 10, 6), Theme.ButtonFontSize, color: Theme.ButtonText, bold: true);
         text.BestFit = true;
-        text.MinFontSize = UiTheme.MinFontSize;
+        text.MinFontSize = Theme.MinFontSize;
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }
@@ -85,7 +87,7 @@ public static class UiBuilder
     /// <summary>A button showing a picture on a rounded background.</summary>
     public static Button IconButton(Component parent, string name, Sprite icon, UiPlace place, Action? onClick = null, Color? color = null)
     {
-        var background = Panel(parent, name, place, color ?? UiTheme.Button);
+        var background = Panel(parent, name, place, color ?? Theme.Button);
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         var image = Image(background, "Icon", icon, UiPlace.Stretch(8, 8, 8, 8));
@@ -103,16 +105,16 @@ public static class UiBuilder
     {
         var root = Widget(parent, name, place);
         bool horizontal = direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-        float knob = UiTheme.HandleSize;
+        float knob = Theme.HandleSize;
         float half = knob * 0.5f;
 
         // The track is thinner than the knob and centred across the slider; the knob's centre travels between the track's ends.
         float cross = horizontal ? root.Rect.Height : root.Rect.Width;
         float side = MathF.Max(0f, (cross - knob * 0.6f) * 0.5f);
-        float trackRadius = MathF.Min(UiTheme.CornerRadius, knob * 0.3f);
-        Panel(root, "Background", horizontal ? UiPlace.Stretch(0, side, 0, side) : UiPlace.Stretch(side, 0, side, 0), UiTheme.Track, trackRadius);
+        float trackRadius = MathF.Min(Theme.CornerRadius, knob * 0.3f);
+        Panel(root, "Background", horizontal ? UiPlace.Stretch(0, side, 0, side) : UiPlace.Stretch(side, 0, side, 0), Theme.Track, trackRadius);
         var fillArea = Widget(root, "Fill Area", horizontal ? UiPlace.Stretch(half, side, half, side) : UiPlace.Stretch(side, half, side, half));
-        var fill = Panel(fillArea, "Fill", UiPlace.Fill, UiTheme.Button, trackRadius);
+        var fill = Panel(fillArea, "Fill", UiPlace.Fill, Theme.Button, trackRadius);
         fill.RaycastTarget = false;
         // The fill reaches half a knob past both ends of its area, so it starts at the track's end and hides under the knob.
         fill.RectTransform.SizeDelta = horizontal ? new Vector2(knob, 0) : new Vector2(0, knob);
@@ -120,7 +122,7 @@ public static class UiBuilder
         var handleArea = Widget(root, "Handle Slide Area", horizontal ? UiPlace.Stretch(half, 0, half, 0) : UiPlace.Stretch(0, half, 0, half));
         var handle = Widget(handleArea, "Handle", UiPlace.Fill);
         handle.SizeDelta = horizontal ? new Vector2(knob, 0) : new Vector2(0, knob);
-        var knobImage = Panel(handle, "Knob", UiPlace.Center(knob, knob), UiTheme.Handle, half);
+        var knobImage = Panel(handle, "Knob", UiPlace.Center(knob, knob), Theme.Handle, half);
         knobImage.OutlineWidth = 2f;
         knobImage.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
 
@@ -141,8 +143,8 @@ public static class UiBuilder
     {
         var root = Widget(parent, name, place);
         float box = MathF.Max(16f, root.Rect.Height);
-        var background = Panel(root, "Background", UiPlace.At(UiAnchor.Left, 0, 0, box, box), UiTheme.Track, UiTheme.CornerRadius * 0.5f);
-        var mark = Panel(background, "Checkmark", UiPlace.Stretch(6, 6, 6, 6), UiTheme.Button, UiTheme.CornerRadius * 0.35f);
+        var background = Panel(root, "Background", UiPlace.At(UiAnchor.Left, 0, 0, box, box), Theme.Track, Theme.CornerRadius * 0.5f);
+        var mark = Panel(background, "Checkmark", UiPlace.Stretch(6, 6, 6, 6), Theme.Button, Theme.CornerRadius * 0.35f);
         mark.RaycastTarget = false;
         Label(root, "Label", label, UiPlace.Stretch(box + 12, 0, 0, 0), align: TextAnchor.MiddleLeft);
 
@@ -156,9 +158,9 @@ public static class UiBuilder
     /// <summary>A progress bar: a track with a fill cut to <paramref name="amount"/> (0..1); returns the fill, whose FillAmount moves it.</summary>
     public static Image Bar(Component parent, string name, UiPlace place, float amount = 0, Color? fill = null, Color? track = null)
     {
-        var back = Panel(parent, name, place, track ?? UiTheme.Track, 0);
+        var back = Panel(parent, name, place, track ?? Theme.Track, 0);
         back.RaycastTarget = false;
-        var bar = Panel(back, "Fill", UiPlace.Fill, fill ?? UiTheme.Accent, 0);
+        var bar = Panel(back, "Fill", UiPlace.Fill, fill ?? Theme.Accent, 0);
         bar.RaycastTarget = false;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;

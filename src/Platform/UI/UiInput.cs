@@ -1,4 +1,3 @@
-using SignalGreen.Platform.Hosting;
 
 namespace SignalGreen.Platform.UI;
 
@@ -8,7 +7,7 @@ namespace SignalGreen.Platform.UI;
 /// </summary>
 public static class UiInput
 {
-    private static UiSystem S => Engine.Require().Ui;
+    private static UiSystem S => UiSystem.RequireRunning();
 
     /// <summary>Some pointer is over a widget that catches the pointer.</summary>
     public static bool IsPointerOverUI => S.IsPointerOverUI;

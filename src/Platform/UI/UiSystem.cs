@@ -1,6 +1,8 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Localization;
+using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Platform.UI;
 
@@ -24,14 +26,33 @@ public sealed class UiSystem
         public bool Clipped;
     }
 
-    internal UiSystem(Engine engine)
+    /// <summary>The interface of the engine running on this thread, or null.</summary>
+    internal static UiSystem? Running => RunningService<UiSystem>.Current;
+
+    internal static UiSystem RequireRunning() => RunningService<UiSystem>.Require();
+
+    internal UiSystem(InputSystem input, IScreen screen, ITextMetrics text)
     {
-        _router = new PointerRouter(this, engine.Input);
-        Focus = new FocusNavigator(this, engine.Input);
+        _router = new PointerRouter(this, input);
+        Screen = screen;
+        TextMetrics = text;
+        Focus = new FocusNavigator(this, input);
     }
+
+    /// <summary>The screen the root canvases fill.</summary>
+    public IScreen Screen { get; }
+
+    /// <summary>How the backend measures text (labels that shrink to fit ask it).</summary>
+    public ITextMetrics TextMetrics { get; }
+
+    /// <summary>The look <see cref="UiBuilder"/> gives new widgets; change it before building to restyle every page.</summary>
+    public UiTheme Theme { get; } = new();
 
     /// <summary>The keyboard and pad focus over the interface's controls.</summary>
     public FocusNavigator Focus { get; }
+
+    /// <summary>The texts in the player's language that keyed labels show (none: English).</summary>
+    public Localizer? Strings { get; init; }
 
     /// <summary>This frame's interface drawing, back to front; the backend paints it over the 3D view.</summary>
     public UiDrawList DrawList { get; } = new();

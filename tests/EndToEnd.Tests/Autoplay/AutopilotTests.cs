@@ -1,8 +1,6 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Storage;
-using SignalGreen.Platform.Time;
 
 namespace SignalGreen.EndToEnd.Tests;
 

@@ -1,6 +1,6 @@
 using SignalGreen.Autopilot;
+using SignalGreen.Game;
 using SignalGreen.Platform.Input;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
 
@@ -12,11 +12,14 @@ public class PilotHandsTests
     private static (HeadlessHost Host, Autopilot.Autopilot Pilot, Button Button) Page()
     {
         Button button = null!;
-        var host = new HeadlessHost(new SceneCatalogue().Add("Page", () =>
+        var host = new HeadlessHost(GameStatics.NewBuildList().Add("Page", () =>
         {
             var canvas = UiBuilder.Canvas("Page");
             button = UiBuilder.Button(canvas, "Go", "Go", UiPlace.Center(200, 80));
-            Input.Actions.Define("Honk", InputBinding.Of(PadButton.North), InputBinding.Of(Key.H));
+            var bindings = ActionBindings.Defaults();
+            bindings.Set(PlayerAction.Horn, InputBinding.Of(PadButton.North), InputBinding.Of(Key.H));
+            bindings.Set(PlayerAction.Camera);
+            bindings.ApplyTo(Input.Actions);
         }));
         host.LoadScene("Page");
         // Nothing to play here: the autopilot stays on the page and only its hands act.
@@ -54,12 +57,12 @@ public class PilotHandsTests
     {
         var (host, pilot, _) = Page();
         using var __ = host;
-        Assert.True(pilot.Hands.Hold("Honk", true));
+        Assert.True(pilot.Hands.Hold(PlayerAction.Horn, true));
         host.Step();
-        Assert.True(Input.Actions.IsHeld("Honk") && Input.GetKey(Key.H));
-        Assert.False(pilot.Hands.Hold("NoSuchAction", true));
-        pilot.Hands.Hold("Honk", false);
+        Assert.True(Input.Actions.IsHeld(PlayerAction.Horn) && Input.GetKey(Key.H));
+        Assert.False(pilot.Hands.Hold(PlayerAction.Camera, true));   // unbound
+        pilot.Hands.Hold(PlayerAction.Horn, false);
         host.Step();
-        Assert.False(Input.Actions.IsHeld("Honk"));
+        Assert.False(Input.Actions.IsHeld(PlayerAction.Horn));
     }
 }

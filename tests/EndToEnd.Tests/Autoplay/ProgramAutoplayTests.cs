@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SignalGreen.Content;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.EndToEnd.Tests;
 

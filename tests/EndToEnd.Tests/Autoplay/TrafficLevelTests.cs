@@ -1,7 +1,7 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
-using SignalGreen.Content.Sound;
 using SignalGreen.Content.Scenes;
+using SignalGreen.Content.Sound;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
@@ -17,8 +17,7 @@ public class TrafficLevelTests(ITestOutputHelper output)
 
     private static HeadlessHost StartAtLevel()
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        var host = new HeadlessHost(GameScenes.Catalogue());
         host.Engine.MakeCurrent();
         host.Settings.SetInt("0LevelsUnlocked", Level);
         host.LoadScene(host.Engine.Scenes.Catalogue.NameAt(0));
@@ -76,7 +75,7 @@ public class TrafficLevelTests(ITestOutputHelper output)
         string? headline = null;
         var pilot = Pilot.Play(host, new AutopilotOptions { Levels = new[] { Level }, Style = PilotStyle.Careless, PageLingerS = 1f }, 1800f, _ =>
         {
-            if (TrainController.instance is { State: Gamestate.LevelFailed } c && c.GameObject.IsAlive() && SceneManager.ActiveSceneName == "Level" + Level)
+            if (TrainController.instance is { State: Gamestate.LevelFailed } c && c.GameObject.IsAlive() && SceneManager.ActiveSceneName == LevelSceneName.Of(Level))
             {
                 if (host.Engine.Time.TimeScale > 0f) slowMotion = MathF.Min(slowMotion, host.Engine.Time.TimeScale);
                 crashSounded |= BGSoundManager.instance?.Sources[1] is { IsPlaying: true } fx && fx.Clip == SoundBank.Crash;

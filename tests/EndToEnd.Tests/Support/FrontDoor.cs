@@ -13,8 +13,7 @@ internal static class FrontDoor
 {
     public static HeadlessHost Open()
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost(GameScenes.Catalogue()) { FailOnError = true };
+        var host = new HeadlessHost(GameScenes.Catalogue());
         host.Engine.MakeCurrent();
         host.Engine.Dates.Set(new DateTime(2025, 3, 10, 9, 0, 0, DateTimeKind.Utc));
         host.Engine.Dates.SetZone(TimeZoneInfo.Utc);

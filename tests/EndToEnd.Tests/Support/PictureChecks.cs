@@ -1,10 +1,12 @@
+using SignalGreen.TestSupport;
+
 namespace SignalGreen.EndToEnd.Tests;
 
 /// <summary>Simple facts about a screenshot: how varied it is and what covers a region.</summary>
 internal static class PictureChecks
 {
     /// <summary>Distinct colours after dropping the low 3 bits of each channel (so noise does not count).</summary>
-    public static int DistinctColours(PlatformTests.Window.PngImage img)
+    public static int DistinctColours(PngImage img)
     {
         var seen = new HashSet<int>();
         for (int y = 0; y < img.Height; y += 2)
@@ -17,7 +19,7 @@ internal static class PictureChecks
     }
 
     /// <summary>The share of pixels in a rectangle (top-left origin) that satisfy a test.</summary>
-    public static double Share(PlatformTests.Window.PngImage img, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
+    public static double Share(PngImage img, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
     {
         int hit = 0, all = 0;
         for (int y = y0; y < y1; y++)

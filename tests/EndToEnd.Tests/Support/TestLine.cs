@@ -1,7 +1,6 @@
 using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Game;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Physics;
@@ -10,6 +9,7 @@ using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 using Timer = SignalGreen.Game.Timer;
 
 namespace SignalGreen.EndToEnd.Tests;
@@ -54,21 +54,20 @@ internal sealed class TestLine
 
     public SceneCatalogue Catalogue()
     {
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("LevelSelection", BuildMap)
             .Add("Loading", _pages.BuildLoading)
             .Add("LevelComplete", BuildComplete)
             .Add("LevelFail", BuildFail)
             .Add("TrainSelection", BuildShowroom)
             .Add("Menu", () => { });
-        foreach (var (n, plan) in _levels) scenes.Add("Level" + n, () => BuildLevel(plan));
+        foreach (var (n, plan) in _levels) scenes.Add(LevelSceneName.Of(n), () => BuildLevel(plan));
         return scenes;
     }
 
     /// <summary>A host on the level map with the game's process-wide values fresh.</summary>
     public HeadlessHost Start(string first = "LevelSelection", int unlocked = 0, int selTrain = 0)
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(Catalogue());
         host.Engine.MakeCurrent();
         if (unlocked > 0) host.Settings.SetInt("0LevelsUnlocked", unlocked);
@@ -138,7 +137,7 @@ internal sealed class TestLine
 
     private static void BuildLevel(TestLevel plan)
     {
-        DrivingKeys.DefineDefaults(Input.Actions);
+        ActionBindings.Load().ApplyTo(Input.Actions);
         var manager = new GameObject("GameManager");
         var c = manager.AddComponent<TrainController>();
         manager.AddComponent<Timer>();

@@ -47,6 +47,25 @@ public class LayeringTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
+    [Theory]
+    [InlineData("Physics")]
+    [InlineData("Rendering")]
+    [InlineData("UI")]
+    [InlineData("Audio")]
+    public void EngineRoom_UsesNeitherScenesNorHosting(string room)
+    {
+        // Components reach their own system (PhysicsWorld.Running, …), never the engine or the scene list.
+        var forbidden = new Regex(@"\bSignalGreen\.Platform\.(Scenes|Hosting)\b");
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src", "Platform", room), "*.cs"))
+        {
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+                if (forbidden.IsMatch(lines[i])) wrong.Add($"{room}/{Path.GetFileName(file)}:{i + 1}: {lines[i].Trim()}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     private static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SignalGreen.Content.Scenes;
-using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Fixtures;
 
@@ -14,14 +14,14 @@ internal static class FrontPages
 
     public static SceneCatalogue Catalogue()
     {
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("Loading", () => { })
             .Add("Menu", () => { })
             .Add(TrainSelectionScene.Name, TrainSelectionScene.Build)
             .Add(LevelSelectionScene.Name, LevelSelectionScene.Build)
             .Add("LevelComplete", () => { })
             .Add("LevelFail", () => { });
-        foreach (int n in BuiltLevels) scenes.Add("Level" + n, () => { });
+        foreach (int n in BuiltLevels) scenes.Add(LevelSceneName.Of(n), () => { });
         return scenes;
     }
 
@@ -29,7 +29,6 @@ internal static class FrontPages
     public static HeadlessHost Open(string scene, Action<HeadlessHost>? store = null)
     {
         var host = GameHosts.Start(Catalogue(), scene, beforeLoad: store);
-        host.FailOnError = true;
         host.Step();
         return host;
     }

@@ -1,11 +1,11 @@
 using System.Numerics;
-using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
+
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Fixtures;
 
@@ -49,7 +49,7 @@ internal sealed class LevelScene : IDisposable
     public BGSoundManager? SoundPlayer;
     public ObjectivePopUp Popup = null!;
 
-    public string SceneName => "Level" + Number;
+    public string SceneName => LevelSceneName.Of(Number);
     public Loco Driven => Trains[SelTrain - 1];
 
     public static LevelScene Start(Action<LevelScene>? configure = null)
@@ -62,7 +62,7 @@ internal sealed class LevelScene : IDisposable
 
     private void Load()
     {
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("LevelSelection", BuildMap)
             .Add(SceneName, BuildLevel);
         foreach (var page in GameHosts.PageScenes)
@@ -169,26 +169,4 @@ internal sealed class LevelScene : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void Dispose() => Host.Dispose();
-}
-
-/// <summary>The persistent sound player with its two sources and clip tables.</summary>
-internal static class SoundPlayers
-{
-    public static BGSoundManager Build(string name, string musicName = "menu music")
-    {
-        var go = new GameObject(name);
-        var music = go.AddComponent<AudioSource>();
-        music.Clip = Clips.Tone(musicName);
-        music.Loop = true;
-        music.PlayOnAwake = false;
-        var effects = go.AddComponent<AudioSource>();
-        effects.PlayOnAwake = false;
-        var manager = go.AddComponent<BGSoundManager>();
-        manager.BGClip = new AudioClip?[] { Clips.Tone("music0"), Clips.Tone("music1"), Clips.Tone("complete"), Clips.Tone("failed") };
-        var fx = new AudioClip?[6];
-        string[] names = { "horn", "brake", "crash", "click", "door open", "door close" };
-        for (int i = 0; i < fx.Length; i++) fx[i] = Clips.Tone(names[i], 2f);
-        manager.SoundClips = fx;
-        return manager;
-    }
 }

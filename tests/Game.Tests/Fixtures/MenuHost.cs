@@ -17,8 +17,7 @@ internal static class MenuHost
     /// </summary>
     public static HeadlessHost Start(string scene = "Menu", DateTime? utc = null, string? dataDir = null, bool agreed = true, bool claimedToday = true)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost(GameScenes.Catalogue(), dataDir) { FailOnError = true };
+        var host = new HeadlessHost(GameScenes.Catalogue(), dataDir);
         host.Engine.MakeCurrent();
         host.Engine.Dates.Set(utc ?? Day);
         host.Engine.Dates.SetZone(TimeZoneInfo.Utc);

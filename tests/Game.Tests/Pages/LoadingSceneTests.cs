@@ -12,15 +12,14 @@ public class LoadingSceneTests
 {
     private static HeadlessHost Start(string target)
     {
-        GameStatics.Reset();
-        Loading.LevelToGO = target;
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add("Menu", () => new GameObject("MenuMarker"))
             .Add("LevelSelection", () => new GameObject("MapMarker"))
             .Add("Level3", () => new GameObject("Level3Marker"))
             .Add("Level4", DamagedLevel);
         var host = new HeadlessHost(scenes);
+        Loading.LevelToGO = target;
         host.LoadScene(LoadingScene.Name);
         return host;
     }
@@ -52,7 +51,7 @@ public class LoadingSceneTests
     [Fact]
     public void Loading_ALevelThatFailsToBuild_LogsOneLine_TakesThePlayerToTheMapWithANotice_AndStoresNothing()
     {
-        using var host = Start("Level4");
+        using var host = Start("Level4").ExpectErrors("level4.json: not valid JSON");
         host.Settings.SetInt("TotalMoney", 1234);
         host.Settings.Flush();
         string stored = File.ReadAllText(Path.Combine(host.DataDir, SettingsStore.FileName));

@@ -31,7 +31,7 @@ public class ResultPagesTests
 
         Assert.Equal([true, true, false], page.Stars.Select(s => s!.ActiveSelf));
         Assert.Equal(" 310", page.XPText!.Content);
-        int reward = LevelTables.Reward[0] * 3 / 4;
+        int reward = LevelTables.Reward()[0] * 3 / 4;
         Assert.Equal(" " + reward, page.RewardText!.Content);
         f.Host.Engine.MakeCurrent();
         Assert.Equal(reward, StoredKeys.TotalMoney.Get());
@@ -40,9 +40,9 @@ public class ResultPagesTests
     [Fact]
     public void LevelComplete_LeavesTheSharedRewardTable_AsItWas()
     {
-        int full = LevelTables.Reward[0];
+        int full = LevelTables.Reward()[0];
         using (var f = Finish(LevelCompleteScene.Name, stars: 0)) Assert.Equal(full / 3, CompletePage(f).Money[0]);
-        Assert.Equal(full, LevelTables.Reward[0]);
+        Assert.Equal(full, LevelTables.Reward()[0]);
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SignalGreen.Content;
+using System.Reflection;
 using SignalGreen.Platform.Animation;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
@@ -130,5 +130,32 @@ public class CabAndCoachTests
         yard.Host.StepSeconds(5f);
         Assert.True(copy.GetComponent<TrainSelfControll>()!.CurSpeed > 10f);
         Assert.True(body.Position.Z > 410f);
+    }
+
+    [Fact]
+    public void SavePoint_TheKeptCopyOfTheTrain_SharesNoPrivateStateWithTheDrivenTrain()
+    {
+        using var yard = TrainYard.Start(3);
+        yard.EndOfIntro();
+        var driven = yard.Controller.TrainOnTrack!;
+        var kept = yard.Controller.BackUpTrain!;
+        var a = driven.GetComponentsInChildren<Component>(includeInactive: true);
+        var b = kept.GetComponentsInChildren<Component>(includeInactive: true);
+        Assert.Equal(a.Length, b.Length);
+        Assert.Contains(a, c => c is SpeedNeedle);   // the cab dial keeps its read-out in a private helper
+        var shared = new List<string>();
+        for (int i = 0; i < a.Length; i++)
+        {
+            Assert.Equal(a[i].GetType(), b[i].GetType());
+            for (var t = a[i].GetType(); t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.FieldType.IsValueType || f.FieldType == typeof(string) || f.IsDefined(typeof(SceneDataAttribute)) || f.Name.StartsWith('<')) continue;
+                    object? mine = f.GetValue(a[i]), theirs = f.GetValue(b[i]);
+                    if (mine is null || mine is Array { Length: 0 }) continue;
+                    if (ReferenceEquals(mine, theirs)) shared.Add($"{a[i]}: {f.Name}");
+                }
+        }
+        Assert.Empty(shared);
     }
 }

@@ -1,11 +1,10 @@
-using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Animation;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Prefabs;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using SignalGreen.Content;
 using Xunit.Abstractions;
-using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Game.Tests.Prefabs;
 

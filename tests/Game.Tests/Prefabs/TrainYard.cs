@@ -1,11 +1,10 @@
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Prefabs;
 
@@ -32,8 +31,8 @@ internal sealed class TrainYard : IDisposable
     public static TrainYard Start(int selTrain, int level = 2)
     {
         var yard = new TrainYard { SelTrain = selTrain };
-        string name = "Level" + level;
-        var scenes = new SceneCatalogue().Add("LevelSelection", BuildMap).Add(name, yard.BuildLevel);
+        string name = LevelSceneName.Of(level);
+        var scenes = GameStatics.NewBuildList().Add("LevelSelection", BuildMap).Add(name, yard.BuildLevel);
         foreach (var page in GameHosts.PageScenes)
             if (!scenes.Contains(page)) scenes.Add(page, () => { });
         yard.Host = GameHosts.Start(scenes, "LevelSelection", beforeLoad: h => h.Settings.SetInt("SelTrain", selTrain));
@@ -45,9 +44,7 @@ internal sealed class TrainYard : IDisposable
     private static void BuildMap()
     {
         var popup = new GameObject("ObjectivePopUp").AddComponent<ObjectivePopUp>();
-        popup.TotalTime = LevelTables.TotalTime;
-        popup.TotalStops = LevelTables.TotalStops;
-        popup.maxXP = LevelTables.MaxXP;
+        LevelTables.FillIn(popup);
     }
 
     private void BuildLevel()

@@ -13,7 +13,6 @@ public sealed class BuiltScenes
     {
         foreach (var name in GameScenes.Catalogue().Names)
         {
-            GameStatics.Reset();
             using var host = new HeadlessHost(GameScenes.Catalogue());
             host.LoadScene(name);
             host.Step();

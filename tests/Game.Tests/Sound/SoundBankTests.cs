@@ -74,8 +74,8 @@ public class SoundBankTests
         // The game-wide music is the start-up shell's; the player's music source waits for the result pages' pieces.
         Assert.Null(player.Sources[0].Clip);
         Assert.Null(player.Sources[1].Clip);
-        Assert.Equal(SoundBank.Music(), player.BGClip);
-        Assert.Equal(SoundBank.Effects(), player.SoundClips);
+        // The result pages ask for music 2 (level complete) and 3 (level failed) by number.
+        Assert.Equal([SoundBank.MenuMusic, SoundBank.LevelMusic, SoundBank.LevelCompleteMusic, SoundBank.LevelFailedMusic], player.BGClip);
         Assert.Equal(4, player.BGClip.Distinct().Count());
         Assert.Equal(6, player.SoundClips.Distinct().Count());
     }

@@ -3,15 +3,14 @@ using SignalGreen.Content.Sound;
 using SignalGreen.Content.Ui;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Ui;
 
 /// <summary>
-/// A headless build list around a bare level: the level controller with its interface, one inactive
-/// locomotive and the sound player, next to the real loading and result pages and marker scenes for
-/// where they lead.
+/// A headless build list around a bare level: the level tables, the level controller with its
+/// interface, one inactive locomotive and the sound player, next to the real loading and result pages
+/// and marker scenes for where they lead.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -19,8 +18,7 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelFixture()
     {
-        GameStatics.Reset();
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add(Level, BuildLevel)
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add(LevelCompleteScene.Name, LevelCompleteScene.Build)
@@ -51,6 +49,8 @@ internal sealed class LevelFixture : IDisposable
 
     private void BuildLevel()
     {
+        // The level tables, as a level the map did not open finds them.
+        Content.Scenes.LevelScene.EnsureTables();
         var trains = new GameObject("PlayerTrains");
         var loco = new GameObject("Loco1");
         loco.Transform.SetParent(trains.Transform, false);

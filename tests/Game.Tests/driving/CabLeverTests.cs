@@ -31,12 +31,12 @@ public class CabLeverTests
     }
 
     [Theory]
-    [InlineData(30f, 0f, 60f, 30f)]
-    [InlineData(370f, 0f, 60f, 10f)]
-    [InlineData(-30f, 0f, 60f, 0f)]
-    [InlineData(200f, 0f, 60f, 60f)]
-    [InlineData(-370f, -20f, 20f, -10f)]
-    [InlineData(725f, -20f, 20f, 5f)]
+    [InlineData(30f, 0f, 60f, 30f)]                   // inside the range: unchanged
+    [InlineData(370f, 0f, 60f, 10f)]                  // a full turn over wraps back
+    [InlineData(-30f, 0f, 60f, 0f)]                   // below the range: the low end
+    [InlineData(200f, 0f, 60f, 60f)]                  // above it: the high end
+    [InlineData(-370f, -20f, 20f, -10f)]              // a negative angle wraps with its sign
+    [InlineData(725f, -20f, 20f, 5f)]                 // two turns over
     public void ClampAngle_WrapsWithTheSignOfTheAngle_ThenClamps(float angle, float min, float max, float expected)
     {
         Assert.Equal(expected, AccelLiver.ClampAngle(angle, min, max), 4);
@@ -78,10 +78,10 @@ public class CabLeverTests
     }
 
     [Theory]
-    [InlineData(1.5f, 0f)]
-    [InlineData(-1.9f, 0f)]
-    [InlineData(3f, 3f)]
-    [InlineData(50f, 3f)]
+    [InlineData(1.5f, 0f)]                            // inside the dead zone: the lever stays
+    [InlineData(-1.9f, 0f)]                           // on either side
+    [InlineData(3f, 3f)]                              // just past it: 0.1 degree a frame
+    [InlineData(50f, 3f)]                             // the step does not grow with the drag
     public void Lever_MovesPointOneDegreePerFrame_OutsideTheTwoPercentDeadZone(float percent, float degreesAfter30Frames)
     {
         var (level, cab) = Cab();

@@ -3,6 +3,7 @@ using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 
@@ -86,14 +87,14 @@ public class DialAndEngineSoundTests
     }
 
     [Theory]
-    [InlineData(5f, 0.6f, 0.3f)]
-    [InlineData(29.9f, 0.6f, 0.3f)]
-    [InlineData(30f, 0.8f, 0.5f)]
-    [InlineData(59.9f, 0.8f, 0.5f)]
-    [InlineData(60f, 1.0f, 0.8f)]
-    [InlineData(121.9f, 1.0f, 0.8f)]
-    [InlineData(122f, 1.1f, 1.0f)]
-    [InlineData(300f, 1.1f, 1.0f)]
+    [InlineData(5f, 0.6f, 0.3f)]                      // the slowest band
+    [InlineData(29.9f, 0.6f, 0.3f)]                   // its top edge
+    [InlineData(30f, 0.8f, 0.5f)]                     // each band starts at its lower bound
+    [InlineData(59.9f, 0.8f, 0.5f)]                   // and ends just under the next
+    [InlineData(60f, 1.0f, 0.8f)]                     // cruising
+    [InlineData(121.9f, 1.0f, 0.8f)]                  // cruising, at its top
+    [InlineData(122f, 1.1f, 1.0f)]                    // the fastest band
+    [InlineData(300f, 1.1f, 1.0f)]                    // has no top
     public void EngineSound_FromFive_PlaysTheMovingSoundAtTheSpeedBand(float speed, float pitch, float volume)
     {
         var (level, _) = AtSpeed(speed);

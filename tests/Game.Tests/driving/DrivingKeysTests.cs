@@ -1,16 +1,19 @@
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 
 public class DrivingKeysTests
 {
-    private static LevelScene Level(bool endIntro = true)
+    private static LevelScene Level(bool endIntro = true, ActionBindings? stored = null)
     {
         var level = LevelScene.Start(l => l.Dress = _ =>
         {
-            DrivingKeys.DefineDefaults(Input.Actions);
+            // As a level does: the player's stored bindings, or the defaults.
+            stored?.Save();
+            ActionBindings.Load().ApplyTo(Input.Actions);
             new GameObject("Keys").AddComponent<DrivingKeys>();
         });
         level.Step();
@@ -87,6 +90,26 @@ public class DrivingKeysTests
         level.Step();
         Assert.False(c.Breaking);
         Assert.False(c.soundingHorn);
+    }
+
+    [Fact]
+    public void Brake_ReboundToB_BrakesWithBAndNoLongerWithSpace()
+    {
+        var table = ActionBindings.Defaults();
+        table.Set(PlayerAction.Brake, InputBinding.Of(Key.B));
+        using var level = Level(stored: table);
+        var c = level.Controller;
+
+        level.Host.KeyDown(Key.Space);
+        level.Step(3);
+        Assert.False(c.Breaking);
+        level.Host.KeyUp(Key.Space);
+        level.Host.KeyDown(Key.B);
+        level.Step(3);
+        Assert.True(c.Breaking);
+        level.Host.KeyUp(Key.B);
+        level.Step(2);
+        Assert.False(c.Breaking);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 

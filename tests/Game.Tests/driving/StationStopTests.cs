@@ -1,6 +1,7 @@
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 
@@ -296,14 +297,14 @@ public class StationStopTests
     }
 
     [Theory]
-    [InlineData(300, 99, 0)]
-    [InlineData(300, 100, 1)]
-    [InlineData(300, 250, 2)]
-    [InlineData(300, 300, 3)]
-    [InlineData(300, 1000, 3)]
-    [InlineData(301, 200, 2)]
-    [InlineData(2, 1000, 0)]
-    [InlineData(0, 50, 0)]
+    [InlineData(300, 99, 0)]                          // under a third of three-star XP: no star
+    [InlineData(300, 100, 1)]                         // a third: one star
+    [InlineData(300, 250, 2)]                         // two thirds up to the full XP: two
+    [InlineData(300, 300, 3)]                         // the three-star XP exactly: three
+    [InlineData(300, 1000, 3)]                        // more than that: still three
+    [InlineData(301, 200, 2)]                         // a third is rounded down (100 of 301)
+    [InlineData(2, 1000, 0)]                          // a level table too small to rate (a third rounds to 0) rates nothing
+    [InlineData(0, 50, 0)]                            // no table entry: no stars rather than a division by zero
     public void LevelCompleted_GivesAStarPerThirdOfTheLevelsMaximumXP(int maxXP, int xp, int stars)
     {
         using var level = LevelScene.Start(l =>

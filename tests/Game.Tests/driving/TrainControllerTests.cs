@@ -6,6 +6,7 @@ using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Driving;
 
@@ -84,10 +85,10 @@ public class TrainControllerTests
     }
 
     [Theory]
-    [InlineData(40, -100, 0)]
-    [InlineData(0, -8, 0)]
-    [InlineData(0, 5, 5)]
-    [InlineData(300, -8, 292)]
+    [InlineData(40, -100, 0)]                         // a fine larger than the XP stops at zero
+    [InlineData(0, -8, 0)]                            // no XP to lose
+    [InlineData(0, 5, 5)]                             // a plain gain
+    [InlineData(300, -8, 292)]                        // a fine taken from what was earned
     public void UpdateXP_AddsAndNeverGoesBelowZero(int before, int xp, int after)
     {
         using var level = LevelScene.Start();
@@ -101,12 +102,12 @@ public class TrainControllerTests
     }
 
     [Theory]
-    [InlineData(50f, 48.2f, 50, "50", false)]
-    [InlineData(50f, 47.9f, 50, "47", false)]
-    [InlineData(50f, 60f, 50, "50", false)]
-    [InlineData(100f, 51f, 50, "51", true)]
-    [InlineData(100f, 50.9f, 50, "50", false)]
-    [InlineData(100f, 0f, 50, "0", false)]
+    [InlineData(50f, 48.2f, 50, "50", false)]         // within two of the top speed the read-out shows the top
+    [InlineData(50f, 47.9f, 50, "47", false)]         // just outside: the speed, rounded down
+    [InlineData(50f, 60f, 50, "50", false)]           // above the top (downhill): still the top, and not red at the limit
+    [InlineData(100f, 51f, 50, "51", true)]           // over the limit by one: red
+    [InlineData(100f, 50.9f, 50, "50", false)]        // the read-out at the limit is not over it
+    [InlineData(100f, 0f, 50, "0", false)]            // standing
     public void Speedometer_SnapsWithinTwoOfTop_AndTurnsRedOverTheLimit(float maxSpeed, float speed, int limit, string shown, bool red)
     {
         using var level = LevelScene.Start(l => l.MaxSpeed = maxSpeed);

@@ -3,10 +3,10 @@ using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Sound;
 
@@ -16,7 +16,7 @@ public class SoundPlayerTests
     public void SecondPlayer_RemovesItself_AndTheFirstPlayersMusicPlaysOn()
     {
         BGSoundManager? first = null, second = null;
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("Menu", () => first = SoundPlayers.Build("BGSound", "menu music"))
             .Add("TrainSelection", () => second = SoundPlayers.Build("BGSound", "showroom music"));
         using var host = GameHosts.Start(scenes, "Menu");

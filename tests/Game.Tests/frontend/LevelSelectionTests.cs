@@ -177,6 +177,9 @@ public class LevelSelectionTests
         popup.ShowObjective(level);
         Assert.Equal(!plays, Shown(popup.ComingSoon));
         Assert.Equal(!plays, Shown(Button(host, level).ComingSoon));
+        // A level not built yet has no route, so no facts to show: dashes, not zeros.
+        Assert.Equal(plays, popup.TimeText!.Content != ObjectivePopUp.Unknown);
+        Assert.Equal(plays, popup.Star3Target!.Content != ObjectivePopUp.Unknown);
 
         popup.GotoLeve();
         host.Step();
@@ -193,12 +196,12 @@ public class LevelSelectionTests
         popup.GameObject.SetActive(true);
         popup.ShowObjective(3);
 
-        int m = LevelTables.MaxXP[2];
+        int m = LevelTables.MaxXP()[2];
         Assert.Equal((m / 3) + "XP", popup.Star1Target!.Content);
         Assert.Equal((2 * m / 3) + "XP", popup.Star2Target!.Content);
         Assert.Equal(m + "XP", popup.Star3Target!.Content);
-        Assert.Equal(LevelTables.TotalStops[2].ToString(System.Globalization.CultureInfo.InvariantCulture), popup.StopsText!.Content);
-        Assert.Equal(ObjectivePopUp.TimeOf(LevelTables.TotalTime[2]), popup.TimeText!.Content);
+        Assert.Equal(LevelTables.TotalStops()[2].ToString(System.Globalization.CultureInfo.InvariantCulture), popup.StopsText!.Content);
+        Assert.Equal(ObjectivePopUp.TimeOf(LevelTables.TotalTime()[2]), popup.TimeText!.Content);
         Assert.Same(popup.LevelImages[1], popup.LvlImg!.Sprite);
         Assert.Equal(3 / 20f * popup.BGLength, popup.ScrollThumb!.Transform.LocalPosition.X, 3);
         Assert.True(popup.BGLength > 0);

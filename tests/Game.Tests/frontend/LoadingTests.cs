@@ -1,8 +1,8 @@
 using System.Globalization;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Frontend;
 
@@ -12,7 +12,7 @@ public class LoadingTests
     private static (HeadlessHost Host, Pages Pages) Start(string? target)
     {
         var pages = new Pages();
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("Start", () => { })
             .Add("Loading", pages.BuildLoading)
             .Add("Level1", SlowLevel)
@@ -112,7 +112,7 @@ public class LoadingTests
     public void Loading_AnUnknownTarget_FallsBackToTheLevelMap()
     {
         var (host, _) = Start("Level99");
-        using var __ = host;
+        using var __ = host.ExpectErrors("'Level99' is not in the build list");
 
         host.StepUntil("a scene that exists", () => SceneManager.ActiveSceneName != "Loading", 2f);
 

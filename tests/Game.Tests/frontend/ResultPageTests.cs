@@ -1,8 +1,8 @@
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Frontend;
 
@@ -24,13 +24,13 @@ public class ResultPageTests
     }
 
     [Theory]
-    [InlineData(100, 3, 100)]
-    [InlineData(100, 2, 75)]
-    [InlineData(100, 1, 50)]
-    [InlineData(100, 0, 33)]
-    [InlineData(1000, 0, 333)]
-    [InlineData(7, 2, 5)]
-    [InlineData(999, 1, 499)]
+    [InlineData(100, 3, 100)]                         // three stars: the full reward
+    [InlineData(100, 2, 75)]                          // two stars: three quarters
+    [InlineData(100, 1, 50)]                          // one star: half
+    [InlineData(100, 0, 33)]                          // no star: a third, rounded down
+    [InlineData(1000, 0, 333)]                        // rounding down on a larger reward
+    [InlineData(7, 2, 5)]                             // whole coins: 5.25 pays 5
+    [InlineData(999, 1, 499)]                         // half of an odd reward rounds down
     public void Complete_PaysTheRewardScaledByStars(int full, int stars, int paid)
     {
         var money = Enumerable.Repeat(1, 12).ToArray();
@@ -45,12 +45,12 @@ public class ResultPageTests
     }
 
     [Theory]
-    [InlineData(1, 1, 0, 2)]
-    [InlineData(4, 4, 3, 5)]
-    [InlineData(5, 5, 3, 5)]
-    [InlineData(3, 5, 3, 5)]
-    [InlineData(2, 3, 2, 3)]
-    [InlineData(10, 10, 1, 10)]
+    [InlineData(1, 1, 0, 2)]                          // the newest level, even without a star, unlocks the next
+    [InlineData(4, 4, 3, 5)]                          // up to level 5
+    [InlineData(5, 5, 3, 5)]                          // but no further than 5
+    [InlineData(3, 5, 3, 5)]                          // replaying an older level unlocks nothing
+    [InlineData(2, 3, 2, 3)]                          // nor does an older one below the newest
+    [InlineData(10, 10, 1, 10)]                       // an unlock count past 5 (older saves) is kept as it is
     public void Complete_UnlocksTheNextLevelOnlyFromTheNewestAndAtMostFive(int level, int unlocked, int stars, int after)
     {
         var (host, _) = Completed(level, stars, unlocked: unlocked);
@@ -61,9 +61,9 @@ public class ResultPageTests
     }
 
     [Theory]
-    [InlineData(2, 1, 2)]
-    [InlineData(1, 3, 3)]
-    [InlineData(0, 0, 0)]
+    [InlineData(2, 1, 2)]                             // a worse run keeps the stored stars
+    [InlineData(1, 3, 3)]                             // a better one replaces them
+    [InlineData(0, 0, 0)]                             // a starless first run stores 0
     public void Complete_KeepsTheBestStarsOfTheLevel(int stored, int earned, int kept)
     {
         var saved = new int[50];
@@ -124,10 +124,10 @@ public class ResultPageTests
     }
 
     [Theory]
-    [InlineData(10, false, true)]
-    [InlineData(10, true, false)]
-    [InlineData(9, false, false)]
-    [InlineData(5, false, false)]
+    [InlineData(10, false, true)]                     // ten levels unlocked, never asked: ask
+    [InlineData(10, true, false)]                     // asked before: never again
+    [InlineData(9, false, false)]                     // only at exactly ten
+    [InlineData(5, false, false)]                     // nor below
     public void Next_OffersTheRatePanelOnlyAtExactlyTenUnlockedAndOnce(int unlocked, bool offeredBefore, bool offered)
     {
         var (host, pages) = Completed(3, 1, unlocked: unlocked, store: h => { if (offeredBefore) h.Settings.SetInt("Rate", 1); });

@@ -6,6 +6,7 @@ using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Frontend;
 

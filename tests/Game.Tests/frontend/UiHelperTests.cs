@@ -1,8 +1,7 @@
 using System.Numerics;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Frontend;
 
@@ -52,7 +51,7 @@ public class UiHelperTests
             fader.Fader = image;
             return fader;
         }
-        var scenes = new SceneCatalogue().Add("Menu", () => first = Build()).Add("TrainSelection", () => second = Build());
+        var scenes = GameStatics.NewBuildList().Add("Menu", () => first = Build()).Add("TrainSelection", () => second = Build());
         using var host = GameHosts.Start(scenes, "Menu");
         first!.ChangeAlpha(0.4f);
 

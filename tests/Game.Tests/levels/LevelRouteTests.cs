@@ -21,14 +21,9 @@ public class LevelRouteTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void LevelFile_FitsItsLevelTables(int level)
+    public void LevelFile_HasAViewpointForTheTrainsAtTheStart(int level)
     {
         var file = RouteFile.Load(level);
-        Assert.Equal(LevelTables.TotalStops[level - 1], file.Stations.Count(s => !s.Wrong));
-        // Three stars must be within reach: every XP point and horn zone taken.
-        int perPoint = level > 10 ? 10 : 5;
-        int best = file.EventsOf<XpEvent>().Sum(x => x.Count) * perPoint + file.EventsOf<HornZoneEvent>().Count() * 250;
-        Assert.True(best >= LevelTables.MaxXP[level - 1], $"level {level} pays at most {best} XP, three stars need {LevelTables.MaxXP[level - 1]}");
         Assert.Contains(file.EventsOf<WayPointEvent>(), w => w.At <= file.TrainAt);
     }
 

@@ -9,6 +9,7 @@ public class RouteFileTests
     private const string Valid = """
         {
           "name": "Test Line",
+          "level": { "timeLimit": 600, "threeStarXp": 260, "reward": 450 },
           "start": { "position": [0, 10, 0], "heading": 0, "trainAt": 80 },
           "track": [
             { "kind": "straight", "length": 400 },
@@ -40,7 +41,13 @@ public class RouteFileTests
         { "{ \"start\": ", "test.json: not valid JSON at line 1, position 12" },
         // reason: a typo in a field name is not silently ignored
         { With("\"length\": 400", "\"lenght\": 400"), "test.json: track[0].lenght: unknown field (a straight has kind, length, rise)" },
-        { With("\"name\": \"Test Line\",", "\"name\": \"Test Line\", \"speed\": 3,"), "test.json: speed: unknown field (a route has name, start, track, scenery, timeOfDay, weather, events)" },
+        { With("\"name\": \"Test Line\",", "\"name\": \"Test Line\", \"speed\": 3,"), "test.json: speed: unknown field (a route has name, level, start, track, scenery, timeOfDay, weather, events)" },
+        // reason: a level needs its time, its stars and its pay, each in range
+        { With("\"timeLimit\": 600, ", ""), "test.json: level.timeLimit: missing" },
+        { With("\"timeLimit\": 600", "\"timeLimit\": 45"), "test.json: level.timeLimit: 45 is outside 60 to 7200 s" },
+        { With("\"threeStarXp\": 260", "\"threeStarXp\": 0"), "test.json: level.threeStarXp: 0 is outside 1 to 100000" },
+        { With("\"reward\": 450", "\"reward\": -1"), "test.json: level.reward: -1 is outside 0 to 1000000 coins" },
+        { With("\"reward\": 450", "\"reward\": 450, \"stops\": 2"), "test.json: level.stops: unknown field (the level has timeLimit, threeStarXp, reward)" },
         // reason: a number written as text
         { With("\"length\": 400", "\"length\": \"400\""), "test.json: track[0].length: expected a number, found \"400\"" },
         { With("\"radius\": 300, ", ""), "test.json: track[1].radius: missing" },
@@ -81,6 +88,15 @@ public class RouteFileTests
     }
 
     [Fact]
+    public void ALevelsRoute_NeedsItsLevelSection_ARouteThatIsNoLevelDoesNot()
+    {
+        string noLevel = With("\"level\": { \"timeLimit\": 600, \"threeStarXp\": 260, \"reward\": 450 },", "");
+        Assert.Null(RouteFile.Parse(noLevel, "title.json").Rules);
+        var e = Assert.Throws<RouteFormatException>(() => RouteFile.ParseLevel(noLevel, "test.json"));
+        Assert.Equal("test.json: level: missing (a level's route needs its time limit, three-star XP and reward)", e.Message);
+    }
+
+    [Fact]
     public void Load_NamesTheMissingFile_ForALevelWithoutRoute()
     {
         var e = Assert.Throws<RouteFormatException>(() => RouteFile.Load(99));
@@ -93,6 +109,8 @@ public class RouteFileTests
         var f = RouteFile.Parse(Valid, "test.json");
 
         Assert.Equal("Test Line", f.Name);
+        Assert.Equal(new LevelRules(600, 260, 450), f.Rules);
+        Assert.Equal(2, f.Stops);
         Assert.Equal(new Vector3(0, 10, 0), f.StartPosition);
         Assert.Equal(SceneryTheme.Autumn, f.Theme);
         Assert.Equal(5, f.Seed);

@@ -7,6 +7,7 @@ public class RoutePathTests
 {
     private static RouteFile Route(string track, string start = "[0, 0, 0]", float heading = 0f) => RouteFile.Parse($$"""
         {
+          "level": { "timeLimit": 300, "threeStarXp": 10, "reward": 100 },
           "start": { "position": {{start}}, "heading": {{heading}} },
           "track": [ {{track}} ],
           "events": [ { "kind": "station", "at": 300, "name": "Only" } ]

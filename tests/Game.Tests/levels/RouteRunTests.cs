@@ -1,9 +1,8 @@
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Levels;
 
@@ -18,13 +17,11 @@ public class RouteRunTests
         TrainController controller = null!;
         Slider slider = null!;
         LocomotiveBuild train = null!;
-        var scenes = new SceneCatalogue()
+        var scenes = GameStatics.NewBuildList()
             .Add("LevelSelection", () =>
             {
                 var popup = new GameObject("ObjectivePopUp").AddComponent<ObjectivePopUp>();
-                popup.TotalTime = LevelTables.TotalTime;
-                popup.TotalStops = LevelTables.TotalStops;
-                popup.maxXP = LevelTables.MaxXP;
+                LevelTables.FillIn(popup);
             })
             .Add("Level1", () =>
             {
@@ -55,10 +52,13 @@ public class RouteRunTests
 
         slider.Value = 1f;
         float worstGap = 0f;
+        var paid = new List<int>();
+        int xp = controller.TotalXP;
         host.StepUntil("the train passes the first curve", () =>
         {
             path.NearestDistance(body.Position, out float gap);
             worstGap = MathF.Max(worstGap, gap);
+            if (controller.TotalXP != xp) { paid.Add(controller.TotalXP - xp); xp = controller.TotalXP; }
             return path.NearestDistance(body.Position) > 880f;
         }, 150f);
 
@@ -66,7 +66,12 @@ public class RouteRunTests
         // The locomotive's origin rides on the centreline at rail-top height.
         Assert.True(worstGap < 0.3f, $"the body strayed {worstGap} m from the centreline");
         Assert.Equal(70, controller.curSpeedLimit);
-        Assert.All(GameObject.FindGameObjectsWithTag("XPTrigger"), xp => Assert.True(path.NearestDistance(xp.Transform.Position) > 880f));
+        Assert.All(GameObject.FindGameObjectsWithTag("XPTrigger"), point => Assert.True(path.NearestDistance(point.Transform.Position) > 880f));
+        // Every XP point passed paid once: 5 under the limit, a fine of 8 over it.
+        int passed = file.EventsOf<XpEvent>().Sum(x => Enumerable.Range(0, x.Count).Count(i => x.At + i * x.Spacing < 880f));
+        Assert.True(passed > 0);
+        Assert.Equal(passed, paid.Count);
+        Assert.All(paid, p => Assert.Contains(p, new[] { 5, -8 }));
         Assert.Equal(0, controller.StationsReached);
         Assert.Same(route.Views.TrackCamera, train.Cams.AllCams[2]);
     }

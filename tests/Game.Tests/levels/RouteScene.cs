@@ -1,6 +1,6 @@
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Levels;
 
@@ -22,6 +22,7 @@ internal sealed class RouteScene : IDisposable
     public const string Sampler = """
         {
           "name": "Sampler",
+          "level": { "timeLimit": 600, "threeStarXp": 100, "reward": 300 },
           "start": { "position": [0, 5, 0], "heading": 0, "trainAt": 80 },
           "track": [
             { "kind": "straight", "length": 500 },

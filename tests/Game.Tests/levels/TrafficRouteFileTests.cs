@@ -9,6 +9,7 @@ public class TrafficRouteFileTests
     private const string Valid = """
         {
           "name": "Traffic Line",
+          "level": { "timeLimit": 600, "threeStarXp": 100, "reward": 300 },
           "start": { "position": [0, 10, 0], "heading": 0, "trainAt": 80 },
           "track": [ { "kind": "straight", "length": 2200 } ],
           "events": [

@@ -1,8 +1,8 @@
 using SignalGreen.Content.Scenes;
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Rewards;
 

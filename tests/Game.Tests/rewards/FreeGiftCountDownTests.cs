@@ -1,8 +1,7 @@
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Rewards;
 
@@ -17,7 +16,7 @@ public class FreeGiftCountDownTests
             c.Minutes = minutes;
             c.Seconds = seconds;
         }
-        var scenes = new SceneCatalogue().Add("Map", Build).Add("Other", () => { }).Add("MapAgain", Build);
+        var scenes = GameStatics.NewBuildList().Add("Map", Build).Add("Other", () => { }).Add("MapAgain", Build);
         return GameHosts.Start(scenes, "Map");
     }
 

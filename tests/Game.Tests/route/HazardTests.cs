@@ -1,11 +1,11 @@
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 using LevelScene = SignalGreen.Game.Tests.Fixtures.LevelScene;
 
 namespace SignalGreen.Game.Tests.Route;

@@ -3,8 +3,8 @@ using SignalGreen.Content;
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 
@@ -18,7 +18,7 @@ public class MoverTests
     public void AiTrain_PulledEveryPhysicsStep_ReachesTheSameSpeed_AtAnyFrameRate(double frameS)
     {
         GameObject train = null!;
-        var scenes = new SceneCatalogue().Add("Line", () =>
+        var scenes = GameStatics.NewBuildList().Add("Line", () =>
         {
             var rail = new GameObject("Rail").AddComponent<RailCollider>();
             rail.UseWorldSpace = true;
@@ -27,7 +27,6 @@ public class MoverTests
             train.Transform.Position = new Vector3(0, 0, 200f);
             train.SetActive(true);
         });
-        GameStatics.Reset();
         using var host = new HeadlessHost(scenes, frameS: frameS);
         host.Engine.MakeCurrent();
         host.LoadScene("Line");

@@ -2,8 +2,8 @@ using System.Numerics;
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Animation;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SignalGreen.Content;
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Game.Tests.Levels;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 

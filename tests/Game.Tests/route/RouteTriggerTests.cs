@@ -1,6 +1,7 @@
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Rendering;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 
@@ -36,12 +37,12 @@ public class RouteTriggerTests
     }
 
     [Theory]
-    [InlineData(50, 51f, 1, 5)]
-    [InlineData(50, 52f, 1, -8)]
-    [InlineData(50, 40f, 10, 5)]
-    [InlineData(50, 51f, 11, 10)]
-    [InlineData(50, 52f, 11, -8)]
-    [InlineData(30, 31.9f, 4, 5)]
+    [InlineData(50, 51f, 1, 5)]                       // one over the limit is still paid
+    [InlineData(50, 52f, 1, -8)]                      // two over: a fine
+    [InlineData(50, 40f, 10, 5)]                      // levels up to 10 pay 5
+    [InlineData(50, 51f, 11, 10)]                     // later levels pay 10
+    [InlineData(50, 52f, 11, -8)]                     // and fine the same
+    [InlineData(30, 31.9f, 4, 5)]                     // the shown speed is whole: 31.9 reads 31
     public void XPPoint_PaysUpToOneOverTheLimit_AndOnlyOnce(int limit, float speed, int number, int xp)
     {
         GameObject? point = null;

@@ -1,6 +1,7 @@
 using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Route;
 
@@ -18,12 +19,12 @@ public class TimerTests
     }
 
     [Theory]
-    [InlineData(754.6f, "12:35")]
-    [InlineData(59.7f, "0:59")]
-    [InlineData(119.7f, "1:59")]
-    [InlineData(65.2f, "1:05")]
-    [InlineData(600f, "10:00")]
-    [InlineData(0.4f, "0:00")]
+    [InlineData(754.6f, "12:35")]                     // seconds rounded to the nearest
+    [InlineData(59.7f, "0:59")]                       // rounding up would show 0:60: a minute's last second stays 59
+    [InlineData(119.7f, "1:59")]                      // the same in a later minute
+    [InlineData(65.2f, "1:05")]                       // seconds padded to two digits
+    [InlineData(600f, "10:00")]                       // minutes have no fixed width
+    [InlineData(0.4f, "0:00")]                        // the last moments show zero
     public void Display_ShowsMinutesAndRoundedSecondsNeverSixty(float left, string shown)
     {
         using var level = Level(300);

@@ -4,7 +4,6 @@ using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Game.Tests.Levels;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Testing;
 
 namespace SignalGreen.Game.Tests.Route;
 

@@ -4,6 +4,7 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Shell;
 
@@ -44,7 +45,6 @@ public class AdvertPermissionTests
     [InlineData("2024-01-15T19:30:00", -1, false)]
     public void DatePermission_IsTheLocalClockStrictlyPastTheFixedMoment_AtWakeUp(string utc, int zoneHours, bool reached)
     {
-        GameStatics.Reset();
         using var host = new HeadlessHost(Content.GameScenes.Catalogue());
         host.Engine.MakeCurrent();
         host.Engine.Dates.Set(DateTime.SpecifyKind(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc));

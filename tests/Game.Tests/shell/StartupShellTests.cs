@@ -4,8 +4,8 @@ using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Scenes;
-using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Shell;
 

@@ -1,7 +1,7 @@
-using SignalGreen.Game.Tests.Fixtures;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.Time;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.Shell;
 
@@ -110,7 +110,7 @@ public class TimerMgrTests
     [Fact]
     public void AnActionThatThrows_IsLogged_AndItsOneShotDies_WhileTheOthersRunOn()
     {
-        using var host = Pumped();
+        using var host = Pumped().ExpectErrors("Timer 'bad' failed");
         int others = 0;
         Timers.OneShot("bad", 0f, () => throw new InvalidOperationException("boom"));
         Timers.Repeated("good", 0f, () => others++);

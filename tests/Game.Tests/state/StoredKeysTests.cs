@@ -1,4 +1,4 @@
-using SignalGreen.Game.Tests.Fixtures;
+using SignalGreen.TestSupport;
 
 namespace SignalGreen.Game.Tests.State;
 

@@ -5,11 +5,20 @@ namespace SignalGreen.PlatformTests.Audio;
 
 /// <summary>
 /// Runs the raylib sound device in a child process (a crash there must not take the tests down):
-/// once as the machine is (no sound card here), once against ALSA's null device so every raylib
-/// call really runs.
+/// once as the machine is, once against ALSA's null device so every raylib call really runs.
 /// </summary>
 public class RaylibAudioDeviceProbeTests
 {
+    /// <summary>No sound card and no sound server: the device cannot open here.</summary>
+    private static bool NoSoundDevice()
+    {
+        bool cards = File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (runtime is not null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
+        return !cards && !server;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -37,7 +46,9 @@ public class RaylibAudioDeviceProbeTests
             string stdout = await p.StandardOutput.ReadToEndAsync(timeout.Token);
             await p.WaitForExitAsync(timeout.Token);
             Assert.True(p.ExitCode == 0, $"probe exited {p.ExitCode}\n{stdout}\n{await stderr}");
-            Assert.Contains(nullSoundCard ? "ready=True" : "ready=False", stdout);
+            // ALSA's null device always opens; the machine as it is opens a device only if it has one.
+            if (nullSoundCard) Assert.Contains("ready=True", stdout);
+            else if (NoSoundDevice()) Assert.Contains("ready=False", stdout);
             Assert.EndsWith("ok", stdout.TrimEnd());
         }
         finally

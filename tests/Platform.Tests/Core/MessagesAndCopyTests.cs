@@ -27,6 +27,13 @@ public class MessagesAndCopyTests
         public int Number;
         [NonSerialized] public int Scratch;
         public int AwakeSawNumber = -1;
+        public int Laps { get; set; }
+        [SceneData] private int _marked;
+        private int _ownCount;
+        private readonly List<int> _helper = new();
+        public int Marked { get => _marked; set => _marked = value; }
+        public int OwnCount { get => _ownCount; set => _ownCount = value; }
+        public List<int> Helper => _helper;
         protected internal override void Awake() => AwakeSawNumber = Number;
     }
 
@@ -55,7 +62,7 @@ public class MessagesAndCopyTests
     public void SendMessage_NobodyAnswers_IsNotAnError_ButAThrowingHandlerIsLoggedWithPath()
     {
         Receiver? r = null;
-        using var host = Host(() => r = new GameObject("r").AddComponent<Receiver>());
+        using var host = Host(() => r = new GameObject("r").AddComponent<Receiver>()).ExpectErrors("boom");
         r!.GameObject.SendMessage("NoSuchOperation");
         Assert.Equal(0, host.Log.ErrorCount);
         r.GameObject.SendMessage("Boom");
@@ -90,7 +97,7 @@ public class MessagesAndCopyTests
     }
 
     [Fact]
-    public void Instantiate_CopiesDeeply_RemapsInnerReferences_AndKeepsOuterOnes()
+    public void Instantiate_CopiesDeeply_RemapsInnerReferences_KeepsOuterOnes_AndSharesNoPrivateState()
     {
         GameObject? original = null, outside = null;
         using var host = Host(() =>
@@ -103,6 +110,7 @@ public class MessagesAndCopyTests
             var r = body.AddComponent<Receiver>();
             var l = original.AddComponent<Linker>();
             l.Child = body; l.Sibling = r; l.Outside = outside; l.Number = 7; l.Scratch = 9;
+            l.Laps = 4; l.Marked = 3; l.OwnCount = 5; l.Helper.Add(1);
             l.Points = new[] { body.Transform, outside.Transform };
             l.Receivers.Add(r);
             original.SetActive(false);
@@ -123,6 +131,11 @@ public class MessagesAndCopyTests
         Assert.Same(outside, cl.Outside);
         Assert.Equal(7, cl.Number);
         Assert.Equal(0, cl.Scratch);                           // [NonSerialized] is not copied
+        Assert.Equal(4, cl.Laps);                              // public auto-properties are copied
+        Assert.Equal(3, cl.Marked);                            // so are private fields marked as scene data
+        Assert.Equal(0, cl.OwnCount);                          // other private state starts as initialised
+        Assert.NotSame(ol.Helper, cl.Helper);
+        Assert.Empty(cl.Helper);
         Assert.Equal(new Vector3(0, 1, 2), copyBody.Transform.LocalPosition);
 
         Assert.Equal(-1, cl.AwakeSawNumber);                   // not awake while inactive
@@ -154,10 +167,14 @@ public class MessagesAndCopyTests
     private sealed class Probe : Behaviour
     {
         public List<string> Calls = new();
+        public bool Faulty;
         protected internal override void OnEnable() => Calls.Add("OnEnable");
         protected internal override void OnDisable() => Calls.Add("OnDisable");
         protected internal override void OnDestroy() => Calls.Add("OnDestroy");
-        protected internal override void Update() => throw new InvalidOperationException("update fault");
+        protected internal override void Update()
+        {
+            if (Faulty) throw new InvalidOperationException("update fault");
+        }
     }
 
     [Fact]
@@ -169,10 +186,10 @@ public class MessagesAndCopyTests
             var parent = new GameObject("Parent");
             var child = new GameObject("Faulty");
             child.Transform.SetParent(parent.Transform);
-            child.AddComponent<Probe>();
+            child.AddComponent<Probe>().Faulty = true;
             r = new GameObject("r").AddComponent<Receiver>();
         });
-        host.Step(3);
+        host.ExpectErrors("update fault").Step(3);
         Assert.Equal(3, host.Log.ErrorCount);
         Assert.Contains("Probe.Update on /Parent/Faulty", host.Log.Errors[0].Message);
     }

@@ -14,7 +14,6 @@ internal static class PhysicsFixtures
     /// <summary>A host with one scene built by <paramref name="build"/>, loaded (its first physics step taken).</summary>
     public static HeadlessHost Host(Action build)
     {
-        Physics.ResetLayerCollisions();
         var host = new HeadlessHost(new SceneCatalogue().Add("Test", build).Add("Empty", () => { }));
         host.LoadScene("Test");
         return host;

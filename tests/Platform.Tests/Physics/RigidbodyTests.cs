@@ -20,10 +20,10 @@ public class RigidbodyTests
     }
 
     [Theory]
-    [InlineData(0f, 0.05f)]
-    [InlineData(0.5f, 0f)]
-    [InlineData(4f, 0.8f)]
-    [InlineData(10f, 10f)]
+    [InlineData(0f, 0.05f)]                           // no drag: the velocity keeps
+    [InlineData(0.5f, 0f)]                            // drag without angular drag
+    [InlineData(4f, 0.8f)]                            // a driven wheel set's angular drag
+    [InlineData(10f, 10f)]                            // the brakes' most drag, on both
     public void Drag_DividesVelocityByOnePlusDragDt_EachStep(float drag, float angularDrag)
     {
         var (host, rb) = FreeBody(b => { b.Drag = drag; b.AngularDrag = angularDrag; });

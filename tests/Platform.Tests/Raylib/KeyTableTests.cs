@@ -1,6 +1,6 @@
 using Raylib_cs;
-using SignalGreen.Platform.Raylib;
 using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Raylib;
 
 namespace SignalGreen.PlatformTests.Raylib;
 

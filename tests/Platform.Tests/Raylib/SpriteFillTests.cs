@@ -1,6 +1,6 @@
 using Raylib_cs;
-using SignalGreen.Platform.Raylib;
 using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Raylib;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.PlatformTests.Raylib;

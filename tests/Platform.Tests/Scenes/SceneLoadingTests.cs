@@ -56,7 +56,7 @@ public class SceneLoadingTests
     [Fact]
     public void UnknownScene_LogsOneError_AndKeepsTheCurrentSceneRunning()
     {
-        using var host = new HeadlessHost(Catalogue());
+        using var host = new HeadlessHost(Catalogue()).ExpectErrors("is not in the build list");
         host.LoadScene("Loading");
         SceneManager.LoadScene("Nowhere");
         var op = SceneManager.LoadSceneAsync("Nowhere either");
@@ -105,7 +105,7 @@ public class SceneLoadingTests
     public void ABuilderThatThrows_LogsAndKeepsTheCurrentScene()
     {
         var cat = Catalogue().Add("Broken", () => { new GameObject("half"); throw new FormatException("bad level file"); });
-        using var host = new HeadlessHost(cat);
+        using var host = new HeadlessHost(cat).ExpectErrors("bad level file");
         host.LoadScene("Loading");
         SceneManager.LoadScene("Broken");
         host.Step();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SignalGreen.Platform.Input;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
 

@@ -1,5 +1,4 @@
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.PlatformTests.UI;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SignalGreen.TestSupport;
 using Xunit.Abstractions;
 
 namespace SignalGreen.PlatformTests.Window;
@@ -13,15 +14,10 @@ public class WindowSmokeTests(ITestOutputHelper output)
     private static bool IsMagenta((byte R, byte G, byte B) c) => c.R > 200 && c.G < 90 && c.B > 200;
     private static bool IsCyan((byte R, byte G, byte B) c) => c.R < 40 && c.G > 215 && c.B > 215;
 
-    [Fact]
+    [WindowFact]
     public void Window_DrawsTheDemoScene_WithInterfaceAndWorldTheRightWayRound()
     {
-        var run = HarnessRun.Run(40, out string why);
-        if (run is null)
-        {
-            output.WriteLine("Skipped: " + why);
-            return;
-        }
+        var run = HarnessRun.Run(40);
         var r = run.Report;
         var img = run.Picture;
         output.WriteLine(r.ToString());

@@ -1,7 +1,6 @@
 using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Storage;
 using SignalGreen.Platform.Testing;
@@ -11,10 +10,9 @@ namespace SignalGreen.Reliability.Tests;
 /// <summary>Headless hosts of the whole game on a data folder of the test's own; frames are 1/60 s.</summary>
 internal static class Hosts
 {
-    /// <summary>The game's build list, its process-wide values fresh, settings kept in <paramref name="dataDir"/> through <paramref name="files"/>.</summary>
+    /// <summary>The game's build list (or one made with <see cref="GameStatics.NewBuildList"/>, so its process-wide values start fresh), settings kept in <paramref name="dataDir"/> through <paramref name="files"/>.</summary>
     public static HeadlessHost Game(string dataDir, StoreFiles? files = null, SceneCatalogue? scenes = null)
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(scenes ?? GameScenes.Catalogue(), dataDir, seed: 1, quiet: true, width: 1280, height: 720, audio: null, files);
         host.Engine.MakeCurrent();
         return host;

@@ -66,7 +66,7 @@ internal static class TrainCameras
             (new Vector3(-19f, 5f, (front + mid) * 0.5f), new Vector3(-1f, 2f, (front + mid) * 0.5f - 2f)),
             (new Vector3(-21f, 7.5f, mid + 4f), new Vector3(-3f, 1.2f, mid)),
         });
-        sweep.EndMessage = "PathEnded";
+        sweep.EndMessage = GameMessages.PathEnded;
         sweep.EndMessageTarget = root;
         // The last station: low along the platform while the passengers step out.
         var final = Path(body, "CamPath1", action.Transform, FinalSweepSeconds, new[]

@@ -1,12 +1,12 @@
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 using SignalGreen.Platform.UI;
 
-namespace SignalGreen.Game.Tests.Fixtures;
+namespace SignalGreen.TestSupport;
 
 /// <summary>The loading screen and the two result pages as their scenes carry them.</summary>
-internal sealed class Pages
+public sealed class Pages
 {
     public Loading? Loading;
     public Image? Bar;
@@ -79,8 +79,8 @@ internal sealed class Pages
     {
         var pages = new Pages();
         money ??= Enumerable.Repeat(100, 12).ToArray();
-        var scenes = new SceneCatalogue()
-            .Add("Level" + level, () =>
+        var scenes = GameStatics.NewBuildList()
+            .Add(LevelSceneName.Of(level), () =>
             {
                 pages.SoundPlayer = SoundPlayers.Build("BGSound");
                 var holder = new GameObject("GameManager");
@@ -97,7 +97,7 @@ internal sealed class Pages
             .Add("Loading", pages.BuildLoading);
         foreach (var page in GameHosts.PageScenes)
             if (!scenes.Contains(page)) scenes.Add(page, () => { });
-        var host = GameHosts.Start(scenes, "Level" + level, beforeLoad: store);
+        var host = GameHosts.Start(scenes, LevelSceneName.Of(level), beforeLoad: store);
         host.Step();
         return (host, pages);
     }

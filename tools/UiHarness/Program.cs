@@ -6,9 +6,7 @@ using SignalGreen.Content.Scenes;
 using SignalGreen.Content.Sound;
 using SignalGreen.Game;
 using SignalGreen.Platform.Audio;
-using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Raylib;
 using SignalGreen.UiHarness;
 
@@ -56,7 +54,7 @@ SoundBank.WarmUp();
 double soundMs = sw.Elapsed.TotalMilliseconds;
 
 var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Resizable = false, Width = width, Height = height });
-var scenes = new SceneCatalogue()
+var scenes = GameStatics.NewBuildList()
     .Add(PreviewLevel.Name, PreviewLevel.Build)
     .Add(IconSheet.Name, IconSheet.Build)
     .Add("Loading", LoadingScene.Build)

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace SignalGreen.EndToEnd.Tests;
+namespace SignalGreen.TestSupport;
 
 /// <summary>Runs the game program as a child process, in a window (under xvfb-run when there is no display) or headless.</summary>
-internal static class AppRun
+public static class AppRun
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
@@ -44,13 +44,6 @@ internal static class AppRun
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "SignalGreen.dll");
 
-    /// <summary>Why a window run cannot happen here, or null when it can.</summary>
-    public static string? WindowUnavailable()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return FindOnPath("xvfb-run") is null ? "no DISPLAY and no xvfb-run on PATH (install xvfb to run window tests)" : null;
-    }
-
     /// <param name="env">variables to set for the program (null removes one)</param>
     public static Result Run(IEnumerable<string> args, bool window, int timeoutS = 240, IReadOnlyDictionary<string, string?>? env = null)
     {
@@ -81,15 +74,13 @@ internal static class AppRun
 
     private static ProcessStartInfo StartInfo(IEnumerable<string> args, bool window, IReadOnlyDictionary<string, string?>? env)
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (window && !display)
+        ProcessStartInfo psi;
+        if (window) psi = WindowDisplay.Start(ProgramPath);
+        else
         {
-            psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is missing");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(ProgramPath);
         }
-        else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The program's log of runs goes to a folder of the test run's own, never the player's.
         psi.Environment["XDG_STATE_HOME"] = StateHome;
@@ -106,15 +97,4 @@ internal static class AppRun
     public static readonly string StateHome = Path.Combine(Path.GetTempPath(), $"signal-green-e2e-state-{Environment.ProcessId}");
 
     public static string TempPath(string suffix) => Path.Combine(Path.GetTempPath(), $"signal-green-e2e-{Guid.NewGuid():N}{suffix}");
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
 }

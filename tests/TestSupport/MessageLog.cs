@@ -1,13 +1,13 @@
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Time;
 
-namespace SignalGreen.Game.Tests.Fixtures;
+namespace SignalGreen.TestSupport;
 
 /// <summary>
 /// Answers the named messages the game sends into a train or to the controller and writes down
 /// each one it received, in order, with the frame.
 /// </summary>
-internal sealed class MessageLog : Behaviour
+public sealed class MessageLog : Behaviour
 {
     public readonly List<string> Received = new();
     public readonly List<long> Frames = new();

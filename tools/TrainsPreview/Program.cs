@@ -1,11 +1,11 @@
 using System.Numerics;
 using SignalGreen.Content;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Physics;
-using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Raylib;
+using SignalGreen.Platform.Rendering;
 using SignalGreen.TrainsPreview;
 
 // Opens the window on the preview yard and saves pictures of the six trains: the line-up, each
@@ -24,7 +24,7 @@ if (!RaylibBackend.HasDisplay())
 Directory.CreateDirectory(outDir);
 
 var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Resizable = false });
-var engine = new Engine(new EngineOptions { Backend = backend, Scenes = new SceneCatalogue().Add(PreviewYard.Name, PreviewYard.Build), Seed = 1 });
+var engine = new Engine(new EngineOptions { Backend = backend, Scenes = GameStatics.NewBuildList().Add(PreviewYard.Name, PreviewYard.Build), Seed = 1 });
 engine.Time.TargetFrameRate = 0;
 engine.LoadFirstScene(PreviewYard.Name);
 for (int f = 0; f < 10; f++) engine.Frame();
@@ -76,8 +76,8 @@ for (int n = 1; n <= LocomotiveCatalog.Count; n++)
 
 // Doors open and passengers out on the platform of train 1.
 var first = PreviewYard.Trains[0];
-first.Root.BroadcastMessage("Reposition");
-first.Root.BroadcastMessage("OpenDoor");
+first.Root.BroadcastMessage(GameMessages.Reposition);
+first.Root.BroadcastMessage(GameMessages.OpenDoor);
 for (int f = 0; f < 120; f++) engine.Frame();
 var coach = first.Coaches[0].Transform.Position;
 Shot("doors1", coach + new Vector3(-14f, 4f, 6f), coach + new Vector3(0, 1.8f, 0), 55f);
@@ -86,7 +86,7 @@ Shot("doors1", coach + new Vector3(-14f, 4f, 6f), coach + new Vector3(0, 1.8f, 0
 foreach (int n in new[] { 1, 6 })
 {
     var t = PreviewYard.Trains[n - 1];
-    t.Root.BroadcastMessage("Reposition");
+    t.Root.BroadcastMessage(GameMessages.Reposition);
     for (int k = 0; k < t.Cams.ActionCamAnim.Length; k++)
     {
         var path = t.Cams.ActionCamAnim[k]!;
@@ -99,7 +99,7 @@ foreach (int n in new[] { 1, 6 })
 for (int n = 1; n <= LocomotiveCatalog.Count; n++)
 {
     var t = PreviewYard.Trains[n - 1];
-    t.Root.BroadcastMessage("unFreezTrain");
+    t.Root.BroadcastMessage(GameMessages.unFreezTrain);
     t.WheelSets[0].GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 16f);
     for (int f = 0; f < 45; f++) engine.Frame();
     Like($"chase{n}", t.Cams.AllCams[4]);
@@ -108,7 +108,7 @@ for (int n = 1; n <= LocomotiveCatalog.Count; n++)
     Like($"cabin{n}", t.Cams.AllCams[1]);
     foreach (var hint in new[] { t.Self.AccelHelp, t.Self.BreakHelp, t.Self.TurnHelp }) hint!.SetActive(false);
     Like($"drive{n}", t.Cams.AllCams[3], t.Driver);
-    t.Root.BroadcastMessage("FreezTrain");
+    t.Root.BroadcastMessage(GameMessages.FreezTrain);
 }
 
 foreach (var t in PreviewYard.Trains)

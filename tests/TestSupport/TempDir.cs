@@ -1,9 +1,9 @@
 using SignalGreen.Platform.Storage;
 
-namespace SignalGreen.Game.Tests.Fixtures;
+namespace SignalGreen.TestSupport;
 
 /// <summary>Data folders that outlive one host, for runs on consecutive days and for kills.</summary>
-internal static class TempDir
+public static class TempDir
 {
     public static string Make()
     {

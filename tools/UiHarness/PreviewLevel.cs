@@ -49,7 +49,7 @@ public static class PreviewLevel
 
         var manager = new GameObject("GameManager");
         var controller = manager.AddComponent<TrainController>();
-        controller.maxXP = LevelTables.MaxXP;
+        controller.maxXP = LevelTables.MaxXP();
         Hud = HudBuilder.Build(controller);
     }
 }

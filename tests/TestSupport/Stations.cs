@@ -1,11 +1,12 @@
 using System.Numerics;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Physics;
 
-namespace SignalGreen.Game.Tests.Fixtures;
+namespace SignalGreen.TestSupport;
 
 /// <summary>Route pieces along the level's rail (+z): stop zones and plain trigger volumes.</summary>
-internal static class Stations
+public static class Stations
 {
     /// <summary>
     /// A stop zone whose front volume spans z <paramref name="frontFrom"/> to <paramref name="frontFrom"/> + <paramref name="frontLength"/>.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SignalGreen.Game;
 using SignalGreen.Platform.Animation;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
@@ -6,7 +7,7 @@ using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
 
-namespace SignalGreen.Game.Tests.Fixtures;
+namespace SignalGreen.TestSupport;
 
 /// <summary>
 /// A playable locomotive as a level scene carries it under "PlayerTrains": a root with the train,
@@ -14,7 +15,7 @@ namespace SignalGreen.Game.Tests.Fixtures;
 /// route-contact components; two driven wheel sets on the rail; five view cameras, the cut-scene
 /// camera and its two paths, a driver figure, passengers and a door.
 /// </summary>
-internal sealed class Loco
+public sealed class Loco
 {
     public GameObject Root = null!;
     public TrainSelfControll Self = null!;
@@ -179,7 +180,7 @@ internal sealed class Loco
 }
 
 /// <summary>Small silent clips: long enough to stay playing through a test.</summary>
-internal static class Clips
+public static class Clips
 {
     public static AudioClip Tone(string name, float seconds = 60f) =>
         AudioClip.FromFloat(name, new float[(int)(seconds * 100)], 1, 100);

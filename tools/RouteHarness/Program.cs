@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using SignalGreen.Content;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
-using SignalGreen.Platform.Rendering;
-using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Raylib;
+using SignalGreen.Platform.Rendering;
 using SignalGreen.RouteHarness;
 
 // Builds a level's route alone (no trains, no interface) in the window, takes a screenshot at each
@@ -49,7 +48,7 @@ if (!RaylibBackend.HasDisplay())
 RouteBuild? route = null;
 Camera? camera = null;
 long buildMs = 0;
-var scenes = new SceneCatalogue().Add("Route", () =>
+var scenes = GameStatics.NewBuildList().Add("Route", () =>
 {
     var sw = Stopwatch.StartNew();
     route = RouteBuilder.Build(routeFile);

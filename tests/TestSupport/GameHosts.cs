@@ -1,12 +1,13 @@
+using SignalGreen.Game;
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Scenes;
 using SignalGreen.Platform.Testing;
 
-namespace SignalGreen.Game.Tests.Fixtures;
+namespace SignalGreen.TestSupport;
 
 /// <summary>Headless hosts for game tests: frames are 1/60 s; the game's process-wide values start fresh.</summary>
-internal static class GameHosts
+public static class GameHosts
 {
     public const float Frame = 1f / 60f;
 
@@ -16,15 +17,18 @@ internal static class GameHosts
     /// <summary>A host whose build list has <paramref name="name"/> built by <paramref name="build"/>, then empty pages; the scene is loaded.</summary>
     public static HeadlessHost Start(Action build, string name = "Main", IAudioDevice? audio = null, Action<HeadlessHost>? beforeLoad = null)
     {
-        var scenes = new SceneCatalogue().Add(name, build);
+        var scenes = GameStatics.NewBuildList().Add(name, build);
         foreach (var page in PageScenes)
             if (page != name) scenes.Add(page, () => { });
         return Start(scenes, name, audio, beforeLoad);
     }
 
+    /// <summary>A host on <paramref name="scenes"/>, a build list made with <see cref="GameStatics.NewBuildList"/>; <paramref name="first"/> is loaded.</summary>
     public static HeadlessHost Start(SceneCatalogue scenes, string first, IAudioDevice? audio = null, Action<HeadlessHost>? beforeLoad = null)
     {
-        GameStatics.Reset();
+        // Another test's process-wide values (an instance, a flag) would stand in for this one's.
+        if (scenes.ProcessReset is null)
+            throw new ArgumentException("A game test's build list comes from GameStatics.NewBuildList(), so the game's process-wide values start fresh", nameof(scenes));
         var host = new HeadlessHost(scenes, audio: audio);
         host.Engine.MakeCurrent();
         beforeLoad?.Invoke(host);

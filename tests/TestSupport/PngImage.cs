@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace SignalGreen.PlatformTests.Window;
+namespace SignalGreen.TestSupport;
 
 /// <summary>Reads 8-bit RGB or RGBA PNG files (non-interlaced), enough to check screenshots.</summary>
-internal sealed class PngImage
+public sealed class PngImage
 {
     private readonly byte[] _rgba;
 

@@ -1,0 +1,18 @@
+namespace SignalGreen.Game;
+
+/// <summary>
+/// What the player does with a key or a pad button; each drives an on-screen control as a finger would.
+/// The player's bindings are stored by these names (<see cref="ActionBindings"/>): renaming a member
+/// loses what a player bound to it.
+/// </summary>
+public enum PlayerAction
+{
+    ThrottleUp,
+    ThrottleDown,
+    Brake,
+    Horn,
+    Camera,
+    Pause,
+    /// <summary>Back out of a front-end page or popup; on the menu it asks whether to leave the game.</summary>
+    Back,
+}
