@@ -15,7 +15,8 @@ public static class ScreenOverlays
     public static void Build()
     {
         GameTexts.Register();
-        DesktopActions.DefineDefaults(Platform.Input.Input.Actions);
+        // Every page reads the player's keys (the screenshot key, Back).
+        ActionBindings.Load().ApplyTo(Platform.Input.Input.Actions);
         // The desktop's keys and the stored settings, applied once by the first copy.
         new GameObject(DesktopName).AddComponent<DesktopKeys>();
 

@@ -52,7 +52,7 @@ public sealed class DesktopKeys : Behaviour
         if (Input.GetKeyDown(Key.F11) || (alt && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)))) ToggleFullscreen();
         Screenshots.SayWhereSaved();
         // Photo mode takes its own pictures (without its hint line).
-        if (Input.Actions.WasPressed(DesktopActions.Screenshot) && !PhotoModeOn) Screenshots.Take();
+        if (Input.Actions.WasPressed(PlayerAction.Screenshot) && !PhotoModeOn) Screenshots.Take();
 
         _watchIn -= Time.UnscaledDeltaTime;
         if (_watchIn > 0f) return;

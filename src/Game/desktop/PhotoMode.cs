@@ -119,7 +119,7 @@ public sealed class PhotoMode : Behaviour, IBackTarget
         LiftM = Math.Clamp(LiftM, 0f, 12f);
         Place();
 
-        bool save = input.WasPressed(DesktopActions.Screenshot) || Input.GetKeyDown(Key.Enter) || pad.GetPadButtonDown(PadButton.South);
+        bool save = input.WasPressed(PlayerAction.Screenshot) || Input.GetKeyDown(Key.Enter) || pad.GetPadButtonDown(PadButton.South);
         if (save) TakePicture();
     }
 

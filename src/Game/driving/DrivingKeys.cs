@@ -32,6 +32,10 @@ public sealed class DrivingKeys : Behaviour
         if ((pause || back) && c.State is Gamestate.Active or Gamestate.Paused && !BackStack.Back())
             c.PauseGame(c.State != Gamestate.Paused);
         if (Time.TimeScale <= 0f) return;
+        if (actions.WasPressed(PlayerAction.SkipIntro)) CamManager.instance?.SkipIntro();
+        // The door key presses the door button while it is offered, chime and all.
+        if (actions.WasPressed(PlayerAction.Doors) && c.DoorButton is { ActiveInHierarchy: true } door)
+            door.GetComponent<Platform.UI.Button>()?.OnSubmit();
         bool shown = ControlsShown(c);
 
         if (shown)

@@ -36,6 +36,11 @@ public sealed class ActionBindings
         t.Set(PlayerAction.Camera, InputBinding.Of(Key.C), InputBinding.Of(PadButton.West));
         t.Set(PlayerAction.Pause, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.Start));
         t.Set(PlayerAction.Back, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.East));
+        t.Set(PlayerAction.Doors, InputBinding.Of(Key.E), InputBinding.Of(PadButton.DpadRight));
+        t.Set(PlayerAction.JunctionLeft, InputBinding.Of(Key.A), InputBinding.Of(Key.Left), InputBinding.Of(PadButton.LeftShoulder));
+        t.Set(PlayerAction.JunctionRight, InputBinding.Of(Key.D), InputBinding.Of(Key.Right), InputBinding.Of(PadButton.RightShoulder));
+        t.Set(PlayerAction.SkipIntro, InputBinding.Of(Key.Enter), InputBinding.Of(PadButton.Select));
+        t.Set(PlayerAction.Screenshot, InputBinding.Of(Key.F12), InputBinding.Of(PadButton.RightStick));
         return t;
     }
 

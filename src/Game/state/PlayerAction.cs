@@ -15,4 +15,13 @@ public enum PlayerAction
     Pause,
     /// <summary>Back out of a front-end page or popup; on the menu it asks whether to leave the game.</summary>
     Back,
+    /// <summary>The door button at a station: open, then close.</summary>
+    Doors,
+    /// <summary>Take the left or the right branch at the next junction.</summary>
+    JunctionLeft,
+    JunctionRight,
+    /// <summary>Cut the level's intro short.</summary>
+    SkipIntro,
+    /// <summary>Save a picture of the frame.</summary>
+    Screenshot,
 }

@@ -1,11 +1,9 @@
-using SignalGreen.Platform.Hosting;
-
 namespace SignalGreen.Platform.Audio;
 
 /// <summary>The player's volume controls (0..1), for game code: master over everything, music and effects by group.</summary>
 public static class AudioMixer
 {
-    private static AudioSystem S => Engine.Require().Audio;
+    private static AudioSystem S => AudioSystem.RequireRunning();
 
     public static float Master { get => S.PlayerVolume; set => S.PlayerVolume = value; }
     public static float Music { get => S.GroupVolume(AudioGroup.Music); set => S.SetGroupVolume(AudioGroup.Music, value); }
