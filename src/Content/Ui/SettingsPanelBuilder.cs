@@ -47,7 +47,7 @@ public static class SettingsPanelBuilder
         SoundTab(tabs[0]!.GetComponent<RectTransform>()!, page);
         DisplayTab(tabs[1]!.GetComponent<RectTransform>()!, page);
         GameTab(tabs[2]!.GetComponent<RectTransform>()!, page, inLevel, legal);
-        ControlsTab(tabs[3]!.GetComponent<RectTransform>()!);
+        ControlsTab(tabs[3]!.GetComponent<RectTransform>()!, parent);
 
         var back = UiKit.RaisedButton(face, "Back", "Back", UiPlace.At(UiAnchor.Bottom, 0, 22, 240, 64), UiColors.Go, IconFactory.Home, 28);
         back.OnClick.AddPersistent(page, nameof(SettingsPage.Close));
@@ -186,9 +186,70 @@ public static class SettingsPanelBuilder
         service.OnClick.AddPersistent(legal, nameof(AdCtrl.ContactCustomerService));
     }
 
-    private static void ControlsTab(RectTransform tab)
+    /// <summary>Two columns of actions, each with its keys and its pad buttons; Defaults at the foot; the wait and the swap question over the page.</summary>
+    private static void ControlsTab(RectTransform tab, Component overlayParent)
     {
-        UiKit.Label(tab, "Soon", "Keys and buttons", UiPlace.At(UiAnchor.Top, 0, 0, RowW, 40), 24, color: UiColors.TextSoft);
+        var page = tab.GameObject.AddComponent<BindingsPage>();
+        int n = BindingsPage.Listed.Length, perColumn = (n + 1) / 2;
+        const float colW = 445, cellH = 44, gap = 6, nameW = 165, keyW = 122, padW = 146, left = (Width - 2 * colW - 10) / 2f;
+        var keys = new Text?[n];
+        var pads = new Text?[n];
+        for (int col = 0; col < 2; col++)
+        {
+            float x = left + col * (colW + 10);
+            UiKit.Label(tab, "KeysHeading", "Keyboard", UiPlace.At(UiAnchor.TopLeft, x + nameW, 26, keyW, 22), 15, color: UiColors.TextSoft, bold: true);
+            UiKit.Label(tab, "PadHeading", "Pad", UiPlace.At(UiAnchor.TopLeft, x + nameW + keyW + 8, 26, padW, 22), 15, color: UiColors.TextSoft, bold: true);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int col = i / perColumn, row = i % perColumn;
+            float x = left + col * (colW + 10), y = -(row * (cellH + gap)) - 2;
+            var rowPanel = UiBuilder.Panel(tab, "Row" + BindingsPage.Listed[i], UiPlace.At(UiAnchor.TopLeft, x, y, colW, cellH), new Color(1, 1, 1, 0.05f), 14);
+            rowPanel.RaycastTarget = false;
+            var name = UiKit.Label(rowPanel, "Name", BindingsPage.Names[i], UiPlace.At(UiAnchor.Left, 14, 0, nameW - 18, cellH), 19, TextAnchor.MiddleLeft, bold: true);
+            name.BestFit = true;
+            name.MinFontSize = 12;
+            keys[i] = Cell(rowPanel, page, "Keys", UiPlace.At(UiAnchor.Left, nameW, 0, keyW, cellH - 8), i * 2);
+            pads[i] = Cell(rowPanel, page, "Pad", UiPlace.At(UiAnchor.Left, nameW + keyW + 8, 0, padW, cellH - 8), i * 2 + 1);
+        }
+        page.KeyCells = keys;
+        page.PadCells = pads;
+        // Beside Back, at the foot of the card.
+        var defaults = UiKit.RaisedButton(tab, "Defaults", "Defaults", UiPlace.At(UiAnchor.BottomRight, -20, -78, 220, 56), UiColors.Slate, IconFactory.Restart, 22);
+        defaults.OnClick.AddPersistent(page, nameof(BindingsPage.RestoreDefaults));
+
+        var prompt = UiKit.Dimmer(overlayParent, "BindingPrompt");
+        var promptCard = UiKit.Card(prompt, "Card", UiPlace.Center(560, 180));
+        page.PromptText = UiKit.Label(promptCard.Face, "Line", "Press a key", UiPlace.At(UiAnchor.Top, 0, -30, 520, 60), 28, bold: true);
+        page.PromptText.BestFit = true;
+        UiKit.Label(promptCard.Face, "Hint", "Esc or B: cancel", UiPlace.At(UiAnchor.Bottom, 0, 26, 520, 40), 20, color: UiColors.TextSoft);
+        page.Prompt = prompt.GameObject;
+        prompt.GameObject.SetActive(false);
+
+        var conflict = UiKit.Dimmer(overlayParent, "BindingConflict");
+        var card = UiKit.Card(conflict, "Card", UiPlace.Center(600, 250));
+        page.ConflictText = UiKit.Label(card.Face, "Line", "", UiPlace.At(UiAnchor.Top, 0, -30, 540, 90), 24, bold: true);
+        page.ConflictText.Wrap = true;
+        page.ConflictText.BestFit = true;
+        var swap = UiKit.RaisedButton(card.Face, "Swap", "Swap", UiPlace.At(UiAnchor.Bottom, -135, 26, 240, 62), UiColors.Go, IconFactory.Replay, 24);
+        swap.OnClick.AddPersistent(page, nameof(BindingsPage.Swap));
+        swap.FocusFirst = true;
+        var cancel = UiKit.RaisedButton(card.Face, "Cancel", "Cancel", UiPlace.At(UiAnchor.Bottom, 135, 26, 240, 62), UiColors.Slate, IconFactory.Close, 24);
+        cancel.OnClick.AddPersistent(page, nameof(BindingsPage.CancelConflict));
+        page.Conflict = conflict.GameObject;
+        conflict.GameObject.SetActive(false);
+    }
+
+    /// <summary>A cell of the bindings table: shows the keys (or buttons) and waits for a new one when pressed.</summary>
+    private static Text Cell(Component row, BindingsPage page, string name, UiPlace place, int cell)
+    {
+        var b = UiBuilder.Button(row, name, "—", place, null, new Color(0, 0, 0, 0.35f));
+        b.GameObject.GetComponent<Image>()!.CornerRadius = 12;
+        b.OnClick.AddPersistent(page, nameof(BindingsPage.Capture), cell);
+        UiKit.Interactive(b.GameObject);
+        var label = b.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        label.FontSize = 19;
+        return label;
     }
 
     /// <summary>The question before a reset: it names what is lost and what stays.</summary>
