@@ -130,7 +130,8 @@ public class DesktopControlsRunTests
             using (var host = Open(dir, "Menu"))
             {
                 RebindHorn(host, Keyboard, h => h.PressKey(Key.J));
-                Assert.Contains("Horn=J", host.Settings.GetString(StoredKeys.ActionBindings.Name));
+                var horn = ActionBindings.Load().Of(PlayerAction.Horn);
+                Assert.Equal([InputBinding.Of(PadButton.North), InputBinding.Of(Key.J)], horn);
             }
             HornSoundsWith(dir, h => h.KeyDown(Key.J), h => h.KeyUp(Key.J), h =>
             {
@@ -153,7 +154,7 @@ public class DesktopControlsRunTests
             using (var host = Open(dir, "Menu"))
             {
                 RebindHorn(host, Pad, h => TapPad(h, PadButton.LeftStick));
-                Assert.Contains("Pad.LeftStick", host.Settings.GetString(StoredKeys.ActionBindings.Name));
+                Assert.Equal([InputBinding.Of(Key.H), InputBinding.Of(PadButton.LeftStick)], ActionBindings.Load().Of(PlayerAction.Horn));
             }
             HornSoundsWith(dir, h => h.Input.PadDown(PadButton.LeftStick), h => h.Input.PadUp(PadButton.LeftStick), _ => { });
         }

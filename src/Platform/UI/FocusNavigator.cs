@@ -194,12 +194,17 @@ public sealed class FocusNavigator
         return _candidates[((i + step) % n + n) % n];
     }
 
-    /// <summary>The control nearest that way: distance along the direction plus twice the distance across it.</summary>
+    /// <summary>
+    /// The control nearest that way: among those level with this one (their extents across the
+    /// direction overlap) if there are any, so a row or a column is followed; then by the distance along
+    /// the direction plus twice the distance across it.
+    /// </summary>
     private Selectable? Nearest(Selectable from, Vector2 direction)
     {
         var origin = from.RectTransform.ScreenRect;
-        Selectable? best = null;
-        float bestScore = float.MaxValue;
+        bool horizontal = MathF.Abs(direction.X) > 0;
+        Selectable? best = null, bestLevel = null;
+        float bestScore = float.MaxValue, bestLevelScore = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (c == from) continue;
@@ -207,13 +212,17 @@ public sealed class FocusNavigator
             var d = r.Center - origin.Center;
             float along = Vector2.Dot(d, direction);
             // Beyond the own edge that way, so a control beside this one is not "below" it.
-            float reach = MathF.Abs(direction.X) > 0 ? (origin.Width + r.Width) * 0.25f : (origin.Height + r.Height) * 0.25f;
+            float reach = horizontal ? (origin.Width + r.Width) * 0.25f : (origin.Height + r.Height) * 0.25f;
             if (along < reach) continue;
-            float across = MathF.Abs(direction.X) > 0 ? MathF.Abs(d.Y) : MathF.Abs(d.X);
+            float across = horizontal ? MathF.Abs(d.Y) : MathF.Abs(d.X);
             float score = along + across * 2f;
+            bool level = horizontal
+                ? r.Y < origin.Y + origin.Height && origin.Y < r.Y + r.Height
+                : r.X < origin.X + origin.Width && origin.X < r.X + r.Width;
+            if (level && score < bestLevelScore) { bestLevelScore = score; bestLevel = c; }
             if (score < bestScore) { bestScore = score; best = c; }
         }
-        return best;
+        return bestLevel ?? best;
     }
 
     /// <summary>Adds the ring around the focused control to the frame's drawing.</summary>
