@@ -17,15 +17,33 @@ internal static class FontCmap
         return [.. set];
     }
 
-    private static void Read(ReadOnlySpan<byte> f, SortedSet<int> into)
+    /// <summary>Where the baseline lies in a line of the font as its rasterizer sizes it: ascender ÷ (ascender − descender) from 'hhea'; 0.8 when unknown.</summary>
+    public static float BaselineFraction(ReadOnlySpan<byte> f)
+    {
+        try
+        {
+            int hhea = Table(f, "hhea");
+            if (hhea < 0) return 0.8f;
+            int asc = (short)U16(f, hhea + 4), desc = (short)U16(f, hhea + 6);
+            return asc - desc > 0 ? asc / (float)(asc - desc) : 0.8f;
+        }
+        catch (ArgumentOutOfRangeException) { return 0.8f; }
+    }
+
+    private static int Table(ReadOnlySpan<byte> f, string tag)
     {
         int tables = U16(f, 4);
-        int cmap = -1;
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
-            if (f[rec] == 'c' && f[rec + 1] == 'm' && f[rec + 2] == 'a' && f[rec + 3] == 'p') { cmap = (int)U32(f, rec + 8); break; }
+            if (f[rec] == tag[0] && f[rec + 1] == tag[1] && f[rec + 2] == tag[2] && f[rec + 3] == tag[3]) return (int)U32(f, rec + 8);
         }
+        return -1;
+    }
+
+    private static void Read(ReadOnlySpan<byte> f, SortedSet<int> into)
+    {
+        int cmap = Table(f, "cmap");
         if (cmap < 0) return;
         int count = U16(f, cmap + 2);
         for (int i = 0; i < count; i++)

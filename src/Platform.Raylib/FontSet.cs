@@ -45,12 +45,15 @@ internal sealed class FontSet : ITextMetrics, IDisposable
     public List<string> Loaded { get; } = new();
 
     /// <summary>The Latin face for its codepoints, then the Chinese face for every character it has that the Latin one lacks.</summary>
-    private List<(string, int[])> Sources(string latin, string chinese, int[] latinCps)
+    /// <summary>Chinese characters are drawn this much larger than the Latin face's size, so they stand as tall as capitals and a little more, as Chinese text usually does beside Latin.</summary>
+    public const float ChineseScale = 1.18f;
+
+    private List<(string, int[], float)> Sources(string latin, string chinese, int[] latinCps)
     {
-        var list = new List<(string, int[])>();
+        var list = new List<(string, int[], float)>();
         string latinPath = Path.Combine(Folder, latin), chinesePath = Path.Combine(Folder, chinese);
         if (!File.Exists(latinPath)) return list;
-        list.Add((latinPath, latinCps));
+        list.Add((latinPath, latinCps, 1f));
         Loaded.Add(latin);
         if (!File.Exists(chinesePath)) return list;
         try
@@ -59,7 +62,7 @@ internal sealed class FontSet : ITextMetrics, IDisposable
             var cjk = FontCmap.Codepoints(File.ReadAllBytes(chinesePath)).Where(c => c < 65536 && !taken.Contains(c)).ToArray();
             if (cjk.Length > 0)
             {
-                list.Add((chinesePath, cjk));
+                list.Add((chinesePath, cjk, ChineseScale));
                 Loaded.Add(chinese);
             }
         }

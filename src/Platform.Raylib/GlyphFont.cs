@@ -56,7 +56,8 @@ internal sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
     /// codepoints listed with it (a Latin face and a Chinese one, say); null when the first file is
     /// missing or unusable. Files after the first that cannot be read are left out.
     /// </summary>
-    public static GlyphFont? Load(IReadOnlyList<(string Path, int[] Codepoints)> sources, int size)
+    /// <param name="sources">each file, the codepoints it gives, and how much larger than <paramref name="size"/> its glyphs are drawn (its baseline kept on the first file's)</param>
+    public static GlyphFont? Load(IReadOnlyList<(string Path, int[] Codepoints, float Scale)> sources, int size)
     {
         const int padding = 4;
         var parts = new List<(nint Glyphs, int Count)>();
@@ -64,16 +65,23 @@ internal sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         {
             for (int i = 0; i < sources.Count; i++)
             {
-                var (path, cps) = sources[i];
+                var (path, cps, scale) = sources[i];
                 if (cps.Length == 0) continue;
                 byte[] file;
                 try { file = File.ReadAllBytes(path); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { if (i == 0) return null; continue; }
+                int px = (int)MathF.Round(size * scale);
                 GlyphInfo* glyphs;
                 fixed (byte* data = file)
                 fixed (int* list = cps)
-                    glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, list, cps.Length, FontType.Default);
+                    glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, px, list, cps.Length, FontType.Default);
                 if (glyphs == null) { if (i == 0) return null; continue; }
+                if (px != size)
+                {
+                    // Drawn larger, the glyphs keep their baseline where the line's first face has it.
+                    int lift = (int)MathF.Round(FontCmap.BaselineFraction(file) * (px - size));
+                    for (int g = 0; g < cps.Length; g++) glyphs[g].OffsetY -= lift;
+                }
                 parts.Add(((nint)glyphs, cps.Length));
             }
             if (parts.Count == 0) return null;
