@@ -233,21 +233,26 @@ public sealed class Text : Graphic
 
     private int WrapParagraph(ITextMetrics metrics, ReadOnlySpan<char> para, float size, float width, ref float widest)
     {
+        // Breaks at blanks (which go) and before Chinese characters (see LineBreaks), as the backend wraps.
         int lines = 1, start = 0, lastFit = -1;
+        bool lastSkips = true;
         for (int i = 0; i <= para.Length; i++)
         {
-            if (i < para.Length && para[i] != ' ') continue;
+            bool blank = i < para.Length && para[i] == ' ';
+            bool before = i < para.Length && i > start && LineBreaks.BreakBefore(para[i]);
+            if (i < para.Length && !blank && !before) continue;
             float w = metrics.Measure(para[start..i], size, _bold).X;
             if (w > width && lastFit > start)
             {
                 widest = MathF.Max(widest, metrics.Measure(para[start..lastFit], size, _bold).X);
                 lines++;
-                start = lastFit + 1;
+                start = lastSkips ? lastFit + 1 : lastFit;
                 i = start - 1;
                 lastFit = -1;
                 continue;
             }
             lastFit = i;
+            lastSkips = blank || i == para.Length;
             if (i == para.Length) widest = MathF.Max(widest, w);
         }
         return lines;
