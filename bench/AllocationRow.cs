@@ -3,9 +3,22 @@ using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Scenes;
+using SignalGreen.Platform.Time;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Bench;
+
+/// <summary>Sails its object round a circle 20 m across, 40 m ahead, at 6 m/s.</summary>
+internal sealed class Circling : Behaviour
+{
+    private float _angle;
+
+    protected internal override void Update()
+    {
+        _angle += Time.DeltaTime * 0.6f;
+        Transform.Position = new Vector3(MathF.Cos(_angle) * 10f, 0.1f, 40f + MathF.Sin(_angle) * 10f);
+    }
+}
 
 /// <summary>Managed allocations of steady frames in a scene that uses every kind of drawing.</summary>
 internal static class AllocationRow
@@ -35,6 +48,16 @@ internal static class AllocationRow
             sign.Transform.Position = new Vector3(0, 8, 50);
             sign.Text = "Signal Green ★ 12 km";
             sign.CharacterSize = 2f;
+            // A wake laid by something sailing round in circles, so the ribbon changes every frame.
+            var boat = new GameObject("Boat");
+            boat.AddComponent<Circling>();
+            var wake = boat.AddComponent<ImprovedTrail>();
+            wake.Alignment = TrailAlignment.Flat;
+            wake.StartWidth = 3f;
+            wake.EndWidth = 8f;
+            wake.Lifetime = 6f;
+            wake.MaxPoints = 96;
+            wake.alpha = 0.8f;
             var rear = new GameObject("Rear").AddComponent<Camera>();
             rear.Transform.SetPositionAndRotation(new Vector3(0, 20, 250), MathUtil.Euler(20, 180, 0));
             rear.TargetTexture = picture;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SignalGreen.Content;
+using SignalGreen.Content.Scenes;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
@@ -128,7 +129,8 @@ internal static class SceneRows
                 frames++;
             }
             pilot?.Detach();
-            return new SceneWork(pilot is null ? scene : scene + " driving", times, bytes, frames, allocating, movesOn);
+            string what = pilot is null ? scene : LevelSceneName.Parse(scene) is null ? scene + " sailing" : scene + " driving";
+            return new SceneWork(what, times, bytes, frames, allocating, movesOn);
         }
     }
 
@@ -143,6 +145,7 @@ internal static class SceneRows
     {
         engine.MakeCurrent();
         movesOn = false;
+        if (scene == HarbourScene.Name) return Sailing(engine, frame);
         if (LevelSceneName.Parse(scene) is null)
         {
             engine.LoadFirstScene(scene);
@@ -164,6 +167,18 @@ internal static class SceneRows
         pilot.Attach();
         for (int i = 0; i < 60 * 60 && pilot.Route is null; i++) frame();
         for (int i = 0; i < 300; i++) frame();
+        return pilot;
+    }
+
+    /// <summary>The harbour with its launch under way at full ahead, its wake laid out behind it (returned, attached).</summary>
+    private static Autopilot.Autopilot Sailing(Engine engine, Action frame)
+    {
+        engine.LoadFirstScene(HarbourScene.Name);
+        var pilot = new Autopilot.Autopilot(engine) { Paused = true };
+        pilot.Attach();
+        for (int i = 0; i < 60 * 6 && EngineObject.FindObjectOfType<HarbourRun>() is not { Controls.ActiveInHierarchy: true }; i++) frame();
+        pilot.Hands.Hold(PlayerAction.ShipAhead, true);
+        for (int i = 0; i < 240; i++) frame();
         return pilot;
     }
 }

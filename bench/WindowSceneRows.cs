@@ -1,5 +1,6 @@
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Scenes;
@@ -87,7 +88,7 @@ internal static class WindowSceneRows
 
     private static IEnumerable<BenchResult> Results(string row, string scene, Autopilot.Autopilot? pilot, FrameTimes ours, FrameTimes bare, double vertices)
     {
-        string what = pilot is null ? scene : scene + " driving";
+        string what = pilot is null ? scene : LevelSceneName.Parse(scene) is null ? scene + " sailing" : scene + " driving";
         if (ours.Count == 0)
         {
             yield return new BenchResult(row, $"{what}: moved on before it could be measured", 0, "");

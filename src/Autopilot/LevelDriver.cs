@@ -35,6 +35,8 @@ internal sealed class LevelDriver
     private const float SightM = 400f;
     /// <summary>A red signal that stays red longer than this is passed (the fine is taken) so the level can end.</summary>
     private const float MaxRedWaitS = 90f;
+    /// <summary>How far past an arrow the turn is held on a level without a route map (the arrow stands about 200 m before the points).</summary>
+    private const float TurnHoldWithoutMapM = 260f;
     /// <summary>Throttle per unit of speed error, and per unit of error and second for the holding throttle.</summary>
     private const float ErrorGain = 0.06f, HoldGain = 0.03f;
 
@@ -61,7 +63,10 @@ internal sealed class LevelDriver
     private Signal? _passRed;
     private bool _horn;
     private bool _handedOver;
-    private bool _arrowHandled, _turnNoted;
+    /// <summary>The turn key held through the junction ahead, and the distance its volume ends at.</summary>
+    private PlayerAction? _turnKey;
+    private float _turnUntil;
+    private bool _turnNoted;
     /// <summary>The throttle that holds the wanted speed, found as the driver goes.</summary>
     private float _holdThrottle = 0.5f;
 
@@ -122,6 +127,7 @@ internal sealed class LevelDriver
         if (c.State is Gamestate.LevelCompleted or Gamestate.LevelFailed)
         {
             LetGoOfControls();
+            LetGoOfTurn();
             return;
         }
         if (Time.TimeScale <= 0f)
@@ -160,13 +166,13 @@ internal sealed class LevelDriver
         else _route.Update();
         Record.DistanceM = MathF.Max(Record.DistanceM, _route.Front);
 
-        FollowArrows(c);
         if (_style == PilotStyle.Careless)
         {
             _hands.Hold(PlayerAction.ThrottleDown, false);
             _hands.Hold(PlayerAction.ThrottleUp, true);
             return;
         }
+        FollowArrows(c, _route);
         Drive(c, _route);
     }
 
@@ -203,22 +209,36 @@ internal sealed class LevelDriver
         if (shown is null || !_hands.Tap(shown)) _hands.TapAt(size * 0.5f);
     }
 
-    /// <summary>When an arrow shows, presses the turn control bound to the arrow's side, once per arrow.</summary>
-    private void FollowArrows(TrainController c)
+    /// <summary>
+    /// When a turn arrow shows, holds the turn key of its side (the turn slider, or the cab's junction
+    /// lever in the driver's view) until the locomotive is through the junction's volume ahead, as a
+    /// player holds the slider over the points.
+    /// </summary>
+    private void FollowArrows(TrainController c, RouteAhead route)
     {
         bool left = c.TurnIndicators.Length > 0 && c.TurnIndicators[0] is { ActiveInHierarchy: true };
         bool right = c.TurnIndicators.Length > 1 && c.TurnIndicators[1] is { ActiveInHierarchy: true };
-        if (!left && !right) { _arrowHandled = false; return; }
-        if (_arrowHandled || (left ? c.LeftTurn : c.RightTurn)) return;
-        var control = Widgets.BoundTo("turnLeft", left);
-        if (control is null)
+        if ((left || right) && _turnKey is null)
         {
-            if (!_turnNoted) Record.Notes.Add("A turn arrow showed but the level has no turn control the driver can press");
-            _turnNoted = true;
-            _arrowHandled = true;
-            return;
+            var key = left ? PlayerAction.TurnLeft : PlayerAction.TurnRight;
+            _turnKey = key;
+            _turnUntil = route.Front + TurnHoldWithoutMapM;
+            foreach (var item in route.Items)
+                if (item.Kind == RouteMarkKind.Junction && item.End > route.Front) { _turnUntil = item.End + 2f; break; }
+            if (!_hands.Hold(key, true))
+            {
+                if (!_turnNoted) Record.Notes.Add("A turn arrow showed but the level has no turn key the driver can hold");
+                _turnNoted = true;
+            }
         }
-        if (_hands.Tap(control)) _arrowHandled = true;
+        if (_turnKey is not null && route.Rear > _turnUntil) LetGoOfTurn();
+    }
+
+    private void LetGoOfTurn()
+    {
+        if (_turnKey is not { } key) return;
+        _hands.Hold(key, false);
+        _turnKey = null;
     }
 
     // ---- driving ----

@@ -12,11 +12,13 @@ namespace SignalGreen.Autopilot;
 /// health advisory), the loading screen and the menu with its daily bonus and every panel and popup;
 /// then every other scene of the build list, the showroom's and the level map's moments (each
 /// locomotive state, the tip, the popups, a locked and a coming level, the free gift) and, in the first level, the moments that
-/// matter (the intro, each camera view, the pause panel, a tutorial popup, a station stop while the
-/// passengers board, the red signal and the AI train crossing in front of it from the cab, the
-/// level-complete page after the autopilot drove the level, the crash of a careless run in slow motion
-/// and the level-failed page after it); other levels get their intro and their start, and a level with
-/// a rock cutting a falling rock seen from the cab. It draws only the frames it
+/// matter (the intro and its pages, each camera view, the pause panel, every tutorial card as it
+/// shows, the spot camera, a station stop while the passengers board, the red signal and the AI train
+/// crossing in front of it from the cab, the level-complete page after the autopilot drove the level,
+/// the crash of a careless run in slow motion and the level-failed page after it); other levels get
+/// their intro (and its pages) and their start, a level with a rock cutting a falling rock seen from
+/// the cab, and a level with a junction its turn arrow, its cards, the turn slider held over the points
+/// and the train on the main line past them. It draws only the frames it
 /// pictures and fast-forwards the rest, and saves one PNG per picture, named for what it shows.
 /// </summary>
 public sealed class Tour
@@ -81,6 +83,63 @@ public sealed class Tour
         }
         LevelMoments(levels[0].Number, levels[0].Name);
         for (int i = 1; i < levels.Count && !Closed; i++) LevelStart(levels[i].Name);
+        if (!Closed && catalogue.Contains(HarbourName)) HarbourMoments();
+    }
+
+    // ---- the harbour ----
+
+    private const string HarbourName = "Harbour";
+
+    /// <summary>The harbour's opening shot, the helm after the handover, the launch under way with its wake, and docked.</summary>
+    private void HarbourMoments()
+    {
+        Load(HarbourName);
+        StepSeconds(1.5f);
+        Shot("Harbour-quay-shot");
+        if (!StepUntil(() => EngineObject.FindObjectOfType<HarbourRun>() is { Controls.ActiveInHierarchy: true }, 8f))
+        {
+            Notes.Add("Harbour: the start camera did not hand over to the helm");
+            return;
+        }
+        StepSeconds(0.5f);
+        Shot("Harbour-helm");
+        var run = EngineObject.FindObjectOfType<HarbourRun>();
+        var skipper = Helmsman.ForScene();
+        if (run?.Ship is not { } ship || skipper is null)
+        {
+            Notes.Add("Harbour: no ship or sailing course to sail");
+            return;
+        }
+        var pilot = new Autopilot(_engine) { Paused = true };
+        pilot.Attach();
+        try
+        {
+            bool underWay = false;
+            int max = (int)(240f / SecondsPerFrame);
+            for (int i = 0; i < max && !run.Over && !Closed; i++)
+            {
+                var helm = skipper.Steer(ship.Transform);
+                pilot.Hands.Hold(PlayerAction.ShipAhead, helm.Ahead);
+                pilot.Hands.Hold(PlayerAction.ShipSlow, helm.Slow);
+                pilot.Hands.Hold(PlayerAction.ShipPort, helm.Port);
+                pilot.Hands.Hold(PlayerAction.ShipStarboard, helm.Starboard);
+                Step(1);
+                if (!underWay && skipper.Next >= 3 && ShipController.mSpeed > 0.8f)
+                {
+                    underWay = true;
+                    Shot("Harbour-under-way");
+                }
+            }
+            pilot.Hands.LetGo();
+            Step(1);
+        }
+        finally { pilot.Detach(); }
+        if (run.Outcome == HarbourRun.Docked)
+        {
+            StepSeconds(1.2f);
+            Shot("Harbour-docked");
+        }
+        else Notes.Add($"Harbour: the skipper's run ended '{run.Outcome}', not docked");
     }
 
     // ---- the showroom and the level map ----
@@ -301,13 +360,118 @@ public sealed class Tour
         Load(scene);
         StepSeconds(1.5f);
         Shot(scene + "-intro");
+        IntroPages(scene);
         if (StepUntil(HandedOver, 30f))
         {
             StepSeconds(1f);
             Shot(scene + "-start");
             Rocks(scene);
+            Junction(scene);
         }
         else Notes.Add($"{scene}: the intro did not hand the train over within 30 s");
+    }
+
+    /// <summary>A level that opens on a multi-page intro: each page pictured, then turned with a tap.</summary>
+    private void IntroPages(string scene) => WithFinger(() =>
+    {
+        var cards = new HashSet<string>(StringComparer.Ordinal);
+        for (int page = 0; page < 10 && !Closed && TrainController.instance is { } c && EngineObject.FindObjectOfType<ComboHelp>() is { } intro; page++)
+        {
+            Cards(c, scene, cards, null);
+            _hands.TapAt(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+            Step(3);
+            if (intro.GameObject.ActiveInHierarchy && page == 9) Notes.Add($"{scene}: the intro did not close on taps");
+        }
+    });
+
+    /// <summary>
+    /// In a level with a junction: drives on from the start with the autopilot to the junction and
+    /// pictures the turn arrow, the tutorial's junction card, the turn slider held over the points and
+    /// the train on the main line past them.
+    /// </summary>
+    private void Junction(string scene)
+    {
+        var junction = EngineObject.FindObjectOfType<TurnManager>();
+        var c = TrainController.instance;
+        if (junction is null || c is null) return;
+        var box = junction.GetComponent<SignalGreen.Platform.Physics.BoxCollider>();
+        var pilot = new Autopilot(_engine);
+        pilot.Attach();
+        var cards = new HashSet<string>(StringComparer.Ordinal);
+        bool arrow = false, held = false, approach = false, passed = false;
+        float points = float.NaN;
+        int max = (int)(900f / SecondsPerFrame);
+        for (int i = 0; i < max && !passed && !pilot.Done && !Closed; i++)
+        {
+            Step(1);
+            // A station on the way puts the driver in the cab; the camera button brings the chase view back.
+            if (!arrow && c.CurCamView == CamView.DriveView && HandedOver() && Time.TimeScale > 0f) c.UpdateCamIndex();
+            Cards(c, scene, cards, pilot);
+            if (!arrow && c.TurnIndicators.Any(t => t is { ActiveInHierarchy: true }))
+            {
+                arrow = true;
+                Paused(pilot, () => Shot($"{scene}-junction-arrow"));
+            }
+            if (!held && Time.TimeScale > 0f && (c.LeftTurn || c.RightTurn) && EngineObject.FindObjectOfType<TurnSlider>() is { IsActiveAndEnabled: true })
+            {
+                held = true;
+                Paused(pilot, () => Shot($"{scene}-turn-slider-held"));
+            }
+            if (pilot.Route is not { } route || box is null) continue;
+            // The points are where the branches begin.
+            if (arrow && float.IsNaN(points) && junction.LeftTrack?.GetComponentInChildren<SignalGreen.Platform.Physics.RailCollider>(true) is { } branch)
+                points = route.Path.DistanceOf(branch.StartPoint, route.Front + 200f);
+            // From above and behind: the points ahead with both ways, then the train on the way it took.
+            if (float.IsNaN(points)) continue;
+            if (!approach && route.Front > points - 25f)
+            {
+                approach = true;
+                Paused(pilot, () => FromView(c, CamView.EndCam, () => Shot($"{scene}-junction-points")));
+            }
+            if (route.Rear > points + 20f)
+            {
+                passed = !box.Enabled;
+                Paused(pilot, () => FromView(c, CamView.EndCam, () => Shot($"{scene}-junction-passed")));
+                break;
+            }
+        }
+        pilot.Detach();
+        if (!arrow) Notes.Add($"{scene}: no turn arrow showed before the junction");
+        if (!passed) Notes.Add($"{scene}: the junction was not passed on a chosen branch");
+    }
+
+    /// <summary>Pictures each tutorial card and intro page the first time it shows; true once a card that pauses the game was pictured.</summary>
+    private bool Cards(TrainController c, string scene, HashSet<string> seen, Autopilot? pilot)
+    {
+        bool pausing = false;
+        foreach (var card in new[] { c.BrakeHelp, c.TurnHelp, c.HornXP, c.SignalHelpr, c.CameraHelp, c.SwipeHelp, c.AccelHelp, c.DoorHelp1, c.DoorHelp2 })
+        {
+            if (card is not { ActiveInHierarchy: true } || !seen.Add(card.Name)) continue;
+            pausing |= card.GetComponent<HelpPop>() is { Pauses: true };
+            Picture($"{scene}-popup-{card.Name}", pilot);
+        }
+        // The cab's 3D hint marks, seen from the driver's seat.
+        if (c.Scon is { } self && !c.inAction && c.HUD is { ActiveInHierarchy: true })
+            foreach (var mark in new[] { self.AccelHelp, self.BreakHelp, self.TurnHelp })
+                if (mark is { ActiveInHierarchy: true } && seen.Add("cab " + mark.Name))
+                {
+                    if (pilot is null) FromCab(c, () => Shot($"{scene}-cab-hint-{mark.Name}"));
+                    else Paused(pilot, () => FromCab(c, () => Shot($"{scene}-cab-hint-{mark.Name}")));
+                }
+        foreach (var intro in EngineObject.FindObjectsOfType<ComboHelp>())
+            foreach (var page in intro.AllHelps)
+                if (page is { ActiveInHierarchy: true } && seen.Add(intro.GameObject.Name + page.Name))
+                {
+                    pausing = true;
+                    Picture($"{scene}-intro-{intro.GameObject.Name}-{page.Name}", pilot);
+                }
+        return pausing;
+    }
+
+    private void Picture(string what, Autopilot? pilot)
+    {
+        if (pilot is null) Shot(what);
+        else Paused(pilot, () => Shot(what));
     }
 
     private static bool HandedOver() =>
@@ -319,12 +483,14 @@ public sealed class Tour
     private void LevelMoments(int number, string scene)
     {
         Load(scene);
-        var pilot = new Autopilot(_engine);
-        pilot.Attach();
         StepSeconds(1.5f);
         Shot(scene + "-intro");
+        IntroPages(scene);
+        var pilot = new Autopilot(_engine);
+        pilot.Attach();
 
-        bool views = false, pause = false, popup = false, arrival = false, boarding = false, red = false, crossing = false;
+        bool views = false, pause = false, popup = false, arrival = false, boarding = false, red = false, crossing = false, spot = false;
+        var cards = new HashSet<string>(StringComparer.Ordinal);
         var obstacles = new LineObstacles();
         double arrivedAt = -1;
         int max = (int)(3600f / SecondsPerFrame);
@@ -334,10 +500,13 @@ public sealed class Tour
             var c = TrainController.instance;
             if (c is null || !c.GameObject.IsAlive()) continue;
 
-            if (!popup && Time.TimeScale == 0f && c.State != Gamestate.Paused && ShownPopup(c) is { } natural)
+            popup |= Cards(c, scene, cards, pilot);
+            // The spot camera, as the train passes under it.
+            if (!spot && c.SpotCam is { ActiveInHierarchy: true } cam && c.Scon?.engineRb is { } body
+                && System.Numerics.Vector3.Distance(cam.Transform.Position, body.Transform.Position) < 24f)
             {
-                popup = true;
-                Paused(pilot, () => Shot($"{scene}-popup-{natural.Name}"));
+                spot = true;
+                Paused(pilot, () => Shot($"{scene}-spot-camera"));
             }
             if (!views && pilot.Route is not null && c.TrainStarted && c.Scon is { CurSpeed: > 15f })
             {
@@ -349,7 +518,7 @@ public sealed class Tour
                 pause = true;
                 Paused(pilot, () => PausePanel(pilot, c, scene));
             }
-            else if (pause && !popup && HandedOver() && ForcePopup(c) is { } forced)
+            else if (pause && !popup && HandedOver() && EngineObject.FindObjectOfType<HelpEnabler>() is null && ForcePopup(c) is { } forced)
             {
                 popup = true;
                 Paused(pilot, () => { Step(2); Shot($"{scene}-popup-{forced.Name}"); });
@@ -438,10 +607,13 @@ public sealed class Tour
     }
 
     /// <summary>Pictures from the driver's cab, then puts the player's view back.</summary>
-    private void FromCab(TrainController c, Action shot)
+    private void FromCab(TrainController c, Action shot) => FromView(c, CamView.DriveView, shot);
+
+    /// <summary>Pictures from one of the train's views, then puts the player's view back.</summary>
+    private void FromView(TrainController c, CamView view, Action shot)
     {
         var was = c.CurCamView;
-        c.CurCamView = CamView.DriveView;
+        c.CurCamView = view;
         c.TrainOnTrack?.SendMessage(GameMessages.SetCam);
         Step(2);
         shot();
@@ -520,13 +692,6 @@ public sealed class Tour
         if (resume is null) pilot.Hands.Press(PlayerAction.Pause);
         else pilot.Hands.Tap(resume);
         Step(3);
-    }
-
-    private static GameObject? ShownPopup(TrainController c)
-    {
-        foreach (var p in new[] { c.BrakeHelp, c.TurnHelp, c.HornXP, c.SignalHelpr })
-            if (p is { ActiveInHierarchy: true }) return p;
-        return null;
     }
 
     /// <summary>Opens a tutorial popup as a help trigger on the route would, when the route has none.</summary>

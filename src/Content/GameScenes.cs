@@ -22,6 +22,7 @@ public static class GameScenes
             .Add(TrainSelectionScene.Name, TrainSelectionScene.Build)
             .Add(LevelSelectionScene.Name, LevelSelectionScene.Build);
         foreach (int level in BuiltLevels) scenes.Add(LevelScene.NameOf(level), LevelScene.For(level));
+        scenes.Add(HarbourScene.Name, HarbourScene.Build);
         scenes.Add("LevelComplete", LevelCompleteScene.Build)
             .Add("LevelFail", LevelFailScene.Build)
             // The ground-contact failure asks for "levelFailed": it shows the same failed page.

@@ -10,8 +10,8 @@ namespace SignalGreen.Platform.Raylib;
 
 /// <summary>
 /// Draws one camera's view of the render world: sky, merged static scenery, moving renderers (runs of the
-/// same mesh and material drawn instanced), 3D texts, particles, then transparent surfaces from far to
-/// near. Everything outside the camera's frustum is skipped by its bounding sphere. Buffers are kept
+/// same mesh and material drawn instanced), 3D texts, particles, transparent surfaces from far to near,
+/// then trails. Everything outside the camera's frustum is skipped by its bounding sphere. Buffers are kept
 /// between frames: a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class WorldPainter : IDisposable
@@ -87,6 +87,8 @@ internal sealed unsafe class WorldPainter : IDisposable
         DrawTexts(world, cam, frustum, env, camPos);
         ParticlePainter.Draw(world, cam, frustum, env, _textures, _quads, ref Stats);
         DrawTransparent();
+        // After the see-through surfaces: a wake lies just over the water, which would otherwise cover it.
+        TrailPainter.Draw(world, cam, frustum, env, _textures, _quads);
         GlView.End();
     }
 

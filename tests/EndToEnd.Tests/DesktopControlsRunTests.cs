@@ -101,11 +101,15 @@ public class DesktopControlsRunTests
     }
 
     /// <summary>A new run in the same folder: level 1 reads the stored table, and the new binding sounds the horn.</summary>
-    private static void HornSoundsWith(string dir, Action<HeadlessHost> hold, Action<HeadlessHost> release, Action<HeadlessHost> skipIntro)
+    private static void HornSoundsWith(string dir, Hands hands, Action<HeadlessHost> hold, Action<HeadlessHost> release, Action<HeadlessHost> skipIntro)
     {
         using var host = Open(dir, "Level1");
         var c = TrainController.instance!;
-        host.Step();
+        // The driving intro's pages turn with any key or button.
+        host.StepUntil("the driving intro opens", () => host.Find("DrivingIntro") is not null, 5f);
+        host.Step(2);
+        for (int page = 0; page < 3 && host.Find("DrivingIntro") is not null; page++) hands.Press(host);
+        Assert.Null(host.Find("DrivingIntro"));
         skipIntro(host);
         host.StepUntil("the intro hands the train over", () => c.UIControlles is { ActiveInHierarchy: true } && !c.inAction, 30f);
         int coins = StoredKeys.TotalMoney.Get();
@@ -133,7 +137,7 @@ public class DesktopControlsRunTests
                 var horn = ActionBindings.Load().Of(PlayerAction.Horn);
                 Assert.Equal([InputBinding.Of(PadButton.North), InputBinding.Of(Key.J)], horn);
             }
-            HornSoundsWith(dir, h => h.KeyDown(Key.J), h => h.KeyUp(Key.J), h =>
+            HornSoundsWith(dir, Keyboard, h => h.KeyDown(Key.J), h => h.KeyUp(Key.J), h =>
             {
                 // The skip key cuts the intro short.
                 var cams = CamManager.instance!;
@@ -156,7 +160,7 @@ public class DesktopControlsRunTests
                 RebindHorn(host, Pad, h => TapPad(h, PadButton.LeftStick));
                 Assert.Equal([InputBinding.Of(Key.H), InputBinding.Of(PadButton.LeftStick)], ActionBindings.Load().Of(PlayerAction.Horn));
             }
-            HornSoundsWith(dir, h => h.Input.PadDown(PadButton.LeftStick), h => h.Input.PadUp(PadButton.LeftStick), _ => { });
+            HornSoundsWith(dir, Pad, h => h.Input.PadDown(PadButton.LeftStick), h => h.Input.PadUp(PadButton.LeftStick), _ => { });
         }
         finally { TempDir.Remove(dir); }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SignalGreen.Content;
 using SignalGreen.Game;
 using SignalGreen.Platform.Input;
@@ -22,6 +23,17 @@ public class Level1DriveTests
         var music = BGSoundManager.instance!.Sources[0];
         var fader = SceneFader.instance!.Fader!;
         Assert.True(fader.Color.A > 0.5f, "the level fades in from black");
+        // The level opens on its driving intro, paused: the held key turns no page, a tap turns one.
+        host.StepUntil("the driving intro opens", () => host.Find("DrivingIntro") is not null, 5f);
+        host.Step(30);
+        Assert.NotNull(host.Find("Page1"));
+        for (int page = 2; page <= 3; page++)
+        {
+            host.Tap(new Vector2(640, 360));
+            Assert.NotNull(host.Find("Page" + page));
+        }
+        host.Tap(new Vector2(640, 360));
+        Assert.Null(host.Find("DrivingIntro"));
         host.StepUntil("the intro hands the train over", () =>
         {
             Assert.False(music.IsPlaying);

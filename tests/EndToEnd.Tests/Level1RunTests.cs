@@ -83,7 +83,7 @@ public class Level1RunTests
         using var host = FromFirstScene();
         host.LoadScene("Level1");
         var c = TrainController.instance!;
-        host.StepUntil("the intro hands the train over", () => c.UIControlles is { ActiveInHierarchy: true } && !c.inAction, 30f);
+        host.PastTheIntro(c);
 
         c.GetComponent<SignalGreen.Game.Timer>()!.timeLeft = 0.5f;
         host.StepUntil("the level fails", () => SceneManager.ActiveSceneName == LevelFailScene.Name, 5f);

@@ -57,6 +57,12 @@ internal static class Viewpoints
         }
         if (file.EventsOf<DummyTrainEvent>().FirstOrDefault() is { } dummy) views.Add(Driver("dummy", dummy.At - 30f));
         if (file.EventsOf<BarricadeEvent>().FirstOrDefault() is { } barricade) views.Add(Driver("barricade", barricade.At - 40f));
+        if (file.Junctions.FirstOrDefault() is { } junction)
+        {
+            views.Add(Driver("junction-driver", junction.Points - 60f));
+            float side = junction.Siding == RouteSide.Right ? 1f : -1f;
+            views.Add(new Viewpoint("junction-above", path.OffsetPoint(junction.Points - 50f, side * 25f, 30f), path.OffsetPoint(junction.Points + 70f, side * 8f, 0f)));
+        }
         views.Add(new Viewpoint("chase", path.OffsetPoint(file.TrainAt - 30f, -6f, 11f), path.OffsetPoint(file.TrainAt + 30f, 0f, 2f)));
         views.Add(new Viewpoint("overview", path.OffsetPoint(file.TrainAt, -180f, 160f), path.OffsetPoint(file.TrainAt + 700f, 0f, 0f)));
         var last = route.Stations[^1];

@@ -34,6 +34,12 @@ public sealed class RouteBuild
 
     /// <summary>One rail per track piece, in driving order.</summary>
     public required IReadOnlyList<RailCollider> Rails { get; init; }
+
+    /// <summary>The junctions in order along the route (their main branches hold the rails of their pieces).</summary>
+    public required IReadOnlyList<JunctionInfo> Junctions { get; init; }
+
+    /// <summary>Where the level's spot camera stands for each of its stretches, in order.</summary>
+    public required IReadOnlyList<SpotView> Spots { get; init; }
     public required RouteStats Stats { get; init; }
 
     /// <summary>Height of the ground as drawn at (x, z), for placing things on it.</summary>

@@ -19,6 +19,7 @@ public static class RouteBuilder
 
         foreach (var s in route.Stations.Append(route.StartStation))
             ctx.Reserve(path.OffsetPoint(s.PlatformFrom - 6f, -13f), path.OffsetPoint(s.PlatformTo + 6f, -13f), 13f);
+        foreach (var j in route.Junctions) JunctionBuilder.Reserve(ctx, j);
 
         var track = new GameObject("Track");
         track.Transform.SetParent(root.Transform, false);
@@ -99,6 +100,11 @@ public static class RouteBuilder
         float end = path.Length - 1.5f;
         BarricadeBuilder.BufferStop(ctx.Lineside, "End buffer stop", path.PointAt(end), path.LevelRotationAt(end), crash: true);
 
+        var junctions = Group(ctx.Lineside, "Junctions");
+        var junctionsBuilt = new List<JunctionInfo>();
+        for (int i = 0; i < route.Junctions.Count; i++) junctionsBuilt.Add(JunctionBuilder.Build(ctx, junctions, route.Junctions[i], i, rails));
+        var spots = TutorialBuilder.Build(ctx, Group(ctx.Lineside, "Tutorial"), route.Events);
+
         var saves = Group(ctx.Lineside, "SavePoints");
         n = 0;
         foreach (var e in route.EventsOf<SavePointEvent>()) SavePointBuilder.Build(ctx, saves, e, n++);
@@ -132,6 +138,8 @@ public static class RouteBuilder
             Views = views,
             Sun = sun,
             Rails = rails,
+            Junctions = junctionsBuilt,
+            Spots = spots,
             Stats = ctx.Stats,
         };
     }

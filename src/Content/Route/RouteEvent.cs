@@ -1,6 +1,6 @@
 namespace SignalGreen.Content;
 
-public enum RouteEventKind { Station, SpeedLimit, Xp, HornZone, Crossing, Signal, SavePoint, WayPoint, Bridge, Lake, Prop, AiCrossing, DummyTrain, RoadCars, Barricade, Rocks, Plane }
+public enum RouteEventKind { Station, SpeedLimit, Xp, HornZone, Crossing, Signal, SavePoint, WayPoint, Bridge, Lake, Prop, AiCrossing, DummyTrain, RoadCars, Barricade, Rocks, Plane, Help, Hint, SpotCamera }
 
 public enum RouteSide { Left, Right }
 

@@ -79,6 +79,9 @@ public sealed class RouteFile
     /// <summary>Distance where each track piece starts, and the end of the route as the last entry.</summary>
     public IReadOnlyList<float> PieceStarts { get; }
 
+    /// <summary>The junctions in order along the route.</summary>
+    public IReadOnlyList<RouteJunction> Junctions { get; init; } = Array.Empty<RouteJunction>();
+
     public IEnumerable<T> EventsOf<T>() where T : RouteEvent => Events.OfType<T>();
 
     /// <summary>The file name of a level's route.</summary>

@@ -108,6 +108,7 @@ internal static partial class RouteFileReader
             var pieceStarts = Array.ConvertAll(starts, i => _path.DistanceAt(i));
             if (trainAt > _path.Length) throw PastEnd("start.trainAt", trainAt);
             RequireStraightBehind("start.trainAt", trainAt, "the trains");
+            LayJunctions(pieceStarts, trainAt);
 
             var theme = SceneryTheme.Countryside;
             int seed = StableSeed(_file);
@@ -120,7 +121,10 @@ internal static partial class RouteFileReader
             var weather = f.Choice("weather", Weathers, Weather.Clear);
 
             var events = ReadEvents(f, trainAt);
-            return new RouteFile(_file, name, rules, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts);
+            return new RouteFile(_file, name, rules, position, heading, trainAt, startStation, track, theme, seed, timeOfDay, weather, events, _path, pieceStarts)
+            {
+                Junctions = _junctions,
+            };
         }
 
         private static LevelRules? ReadRules(Fields root)
@@ -138,37 +142,44 @@ internal static partial class RouteFileReader
             for (int i = 0; i < items.Count; i++)
             {
                 string at = $"track[{i}]";
-                string kind = Fields.KindOf(this, at, items[i]);
-                switch (kind)
-                {
-                    case "straight":
-                    {
-                        var f = new Fields(this, at, items[i], new[] { "kind", "length", "rise" }, "a straight");
-                        float length = f.Number("length", RouteLimits.StraightLength, null);
-                        float rise = f.Number("rise", RouteLimits.Rise, 0f);
-                        CheckGrade(at, rise, length);
-                        pieces.Add(TrackPiece.Straight(length, rise));
-                        break;
-                    }
-                    case "curve":
-                    {
-                        var f = new Fields(this, at, items[i], new[] { "kind", "radius", "angle", "direction", "rise" }, "a curve");
-                        float radius = f.Number("radius", RouteLimits.CurveRadius, null);
-                        float angle = f.Number("angle", RouteLimits.CurveAngle, null);
-                        var direction = f.Choice<TurnDirection>("direction", Turns, null);
-                        float rise = f.Number("rise", RouteLimits.Rise, 0f);
-                        var piece = TrackPiece.Curve(radius, angle, direction, rise);
-                        CheckGrade(at, rise, piece.Length);
-                        pieces.Add(piece);
-                        break;
-                    }
-                    case "junction":
-                        throw Error(at + ".kind", "junctions are not supported yet");
-                    default:
-                        throw Error(at + ".kind", $"unknown kind \"{kind}\" (expected straight or curve)");
-                }
+                if (Fields.KindOf(this, at, items[i]) == "junction") ReadJunction(items[i], at, pieces);
+                else pieces.Add(ReadPiece(items[i], at));
             }
+            if (pieces.Count > RouteLimits.MaxTrackPieces)
+                throw Error("track", $"with the junctions' branches the line has {pieces.Count} pieces (at most {RouteLimits.MaxTrackPieces})");
             return pieces;
+        }
+
+        /// <summary>A straight or a curve.</summary>
+        private TrackPiece ReadPiece(JsonElement item, string at)
+        {
+            string kind = Fields.KindOf(this, at, item);
+            switch (kind)
+            {
+                case "straight":
+                {
+                    var f = new Fields(this, at, item, new[] { "kind", "length", "rise" }, "a straight");
+                    float length = f.Number("length", RouteLimits.StraightLength, null);
+                    float rise = f.Number("rise", RouteLimits.Rise, 0f);
+                    CheckGrade(at, rise, length);
+                    return TrackPiece.Straight(length, rise);
+                }
+                case "curve":
+                {
+                    var f = new Fields(this, at, item, new[] { "kind", "radius", "angle", "direction", "rise" }, "a curve");
+                    float radius = f.Number("radius", RouteLimits.CurveRadius, null);
+                    float angle = f.Number("angle", RouteLimits.CurveAngle, null);
+                    var direction = f.Choice<TurnDirection>("direction", Turns, null);
+                    float rise = f.Number("rise", RouteLimits.Rise, 0f);
+                    var piece = TrackPiece.Curve(radius, angle, direction, rise);
+                    CheckGrade(at, rise, piece.Length);
+                    return piece;
+                }
+                case "junction":
+                    throw Error(at + ".kind", "a junction cannot stand in a branch of another junction");
+                default:
+                    throw Error(at + ".kind", $"unknown kind \"{kind}\" (expected straight, curve or junction)");
+            }
         }
 
         private void CheckGrade(string at, float rise, float length)
@@ -185,12 +196,13 @@ internal static partial class RouteFileReader
             {
                 string at = $"events[{i}]";
                 string kind = Fields.KindOf(this, at, items[i]);
-                if (!EventFields.TryGetValue(kind, out var allowed) && !HazardFields.TryGetValue(kind, out allowed))
-                    throw Error(at + ".kind", $"unknown kind \"{kind}\" (expected {string.Join(", ", EventFields.Keys.Concat(HazardFields.Keys))})");
+                if (!EventFields.TryGetValue(kind, out var allowed) && !HazardFields.TryGetValue(kind, out allowed) && !TutorialFields.TryGetValue(kind, out allowed))
+                    throw Error(at + ".kind", $"unknown kind \"{kind}\" (expected {string.Join(", ", EventFields.Keys.Concat(HazardFields.Keys).Concat(TutorialFields.Keys))})");
                 var f = new Fields(this, at, items[i], allowed, $"a {kind} event");
                 events.Add((ReadEvent(kind, f, at), i));
             }
             CheckStations(events, trainAt);
+            CheckJunctions(events);
             CheckHazards(events);
             events.Sort((a, b) => a.Event.At != b.Event.At ? a.Event.At.CompareTo(b.Event.At) : a.Index.CompareTo(b.Index));
             return events.ConvertAll(e => e.Event);
@@ -290,7 +302,7 @@ internal static partial class RouteFileReader
                     return new PropEvent(d, what, side, offset);
                 }
                 default:
-                    return ReadHazard(kind, f, at) ?? throw Error(at + ".kind", $"unknown kind \"{kind}\"");
+                    return ReadHazard(kind, f, at) ?? ReadTutorial(kind, f, at) ?? throw Error(at + ".kind", $"unknown kind \"{kind}\"");
             }
         }
 
@@ -427,6 +439,8 @@ internal static partial class RouteFileReader
         private string Sub(string name) => _path.Length == 0 ? name : $"{_path}.{name}";
 
         private bool Get(string name, out JsonElement e) => _values.TryGetValue(name, out e) && e.ValueKind != JsonValueKind.Undefined;
+
+        public bool Has(string name) => Get(name, out _);
 
         /// <summary>A number within <paramref name="range"/>; <paramref name="fallback"/> when the field is absent (null: it is required).</summary>
         public float Number(string name, NumberRange range, float? fallback)

@@ -21,10 +21,61 @@ internal static class RouteGeometry
         var plan = new List<Vector2>();
         var headings = new List<float>();
         var along = new List<float>();
-        pieceStarts = new int[pieces.Count + 1];
+        pieceStarts = LayPlan(new Vector2(start.X, start.Z), headingDegrees * MathF.PI / 180f, pieces, plan, headings, along);
 
-        var p = new Vector2(start.X, start.Z);
-        float h = headingDegrees * MathF.PI / 180f;
+        var profile = new GradeProfile(start.Y, pieces);
+        var points = new Vector3[plan.Count];
+        var tangents = new Vector3[plan.Count];
+        for (int i = 0; i < plan.Count; i++)
+        {
+            float y = profile.HeightAt(along[i]);
+            float g = profile.GradeAt(along[i]);
+            points[i] = new Vector3(plan[i].X, y, plan[i].Y);
+            tangents[i] = Vector3.Normalize(new Vector3(MathF.Sin(headings[i]), g, MathF.Cos(headings[i])));
+        }
+        return new RoutePath(points, tangents);
+    }
+
+    /// <summary>
+    /// A siding leaving the line at <paramref name="points"/> metres: its plan from the pieces, starting
+    /// along the line's heading there, and its height the line's beside it all the way (the ground
+    /// beside the line lies level with it, so the siding does too).
+    /// </summary>
+    public static RoutePath LaySiding(RoutePath main, float points, IReadOnlyList<TrackPiece> pieces)
+    {
+        var plan = new List<Vector2>();
+        var headings = new List<float>();
+        var along = new List<float>();
+        var start = main.PointAt(points);
+        LayPlan(new Vector2(start.X, start.Z), main.HeadingDegreesAt(points) * MathF.PI / 180f, pieces, plan, headings, along);
+        var heights = new float[plan.Count];
+        float hint = points;
+        heights[0] = start.Y;
+        for (int i = 1; i < plan.Count; i++)
+        {
+            var flat = new Vector3(plan[i].X, start.Y, plan[i].Y);
+            hint = main.NearestDistance(flat, hint, 60f);
+            heights[i] = main.PointAt(hint).Y;
+        }
+        var pts = new Vector3[plan.Count];
+        var tangents = new Vector3[plan.Count];
+        for (int i = 0; i < plan.Count; i++)
+        {
+            int a = Math.Max(0, i - 1), b = Math.Min(plan.Count - 1, i + 1);
+            float run = along[b] - along[a];
+            float g = run > 1e-3f ? (heights[b] - heights[a]) / run : 0f;
+            pts[i] = new Vector3(plan[i].X, heights[i], plan[i].Y);
+            tangents[i] = Vector3.Normalize(new Vector3(MathF.Sin(headings[i]), g, MathF.Cos(headings[i])));
+        }
+        // The points are one place: the siding begins exactly where the line passes them, along it.
+        tangents[0] = main.TangentAt(points);
+        return new RoutePath(pts, tangents);
+    }
+
+    /// <summary>Lays the plan of the pieces from <paramref name="p"/> heading <paramref name="h"/> radians; returns each piece's first sample index (plus the last sample).</summary>
+    private static int[] LayPlan(Vector2 p, float h, IReadOnlyList<TrackPiece> pieces, List<Vector2> plan, List<float> headings, List<float> along)
+    {
+        var pieceStarts = new int[pieces.Count + 1];
         float s = 0f;
         plan.Add(p); headings.Add(h); along.Add(0f);
         for (int k = 0; k < pieces.Count; k++)
@@ -62,18 +113,7 @@ internal static class RouteGeometry
             s += piece.Length;
         }
         pieceStarts[pieces.Count] = plan.Count - 1;
-
-        var profile = new GradeProfile(start.Y, pieces);
-        var points = new Vector3[plan.Count];
-        var tangents = new Vector3[plan.Count];
-        for (int i = 0; i < plan.Count; i++)
-        {
-            float y = profile.HeightAt(along[i]);
-            float g = profile.GradeAt(along[i]);
-            points[i] = new Vector3(plan[i].X, y, plan[i].Y);
-            tangents[i] = Vector3.Normalize(new Vector3(MathF.Sin(headings[i]), g, MathF.Cos(headings[i])));
-        }
-        return new RoutePath(points, tangents);
+        return pieceStarts;
     }
 
     /// <summary>

@@ -31,6 +31,11 @@ public static class RouteLimits
     public static readonly NumberRange CurveAngle = new(0.5, 180, "degrees");
     public static readonly NumberRange Rise = new(-250, 250, "m");
 
+    // junctions
+    public const int MaxBranchPieces = 20;
+    public static readonly NumberRange TurnIndicator = new(150, 250, "m", "the turn arrow stands this far before the points");
+    public static readonly NumberRange SidingLength = new(60, 1000, "m", "a train of 60 m must fit");
+
     public static readonly NumberRange Seed = new(int.MinValue, int.MaxValue);
 
     // the level
@@ -56,6 +61,9 @@ public static class RouteLimits
     public static readonly NumberRange LakeRadius = new(5, 400, "m");
     public static readonly NumberRange LakeOffset = new(45, 3000, "m");
     public static readonly NumberRange PropOffset = new(15, 2000, "m");
+    public static readonly NumberRange SpotStretch = new(20, 1000, "m");
+    public static readonly NumberRange SpotOffset = new(5, 200, "m");
+    public static readonly NumberRange SpotHeight = new(2, 100, "m");
 
     // traffic and hazards
     public static readonly NumberRange AiActivator = new(150, 1000, "m");

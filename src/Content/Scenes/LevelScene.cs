@@ -2,7 +2,9 @@ using SignalGreen.Content.Sound;
 using SignalGreen.Content.Ui;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.Scenes;
 
 namespace SignalGreen.Content.Scenes;
@@ -10,7 +12,8 @@ namespace SignalGreen.Content.Scenes;
 /// <summary>
 /// A level scene: the route of levelN.json, the six locomotives under "PlayerTrains" (inactive until
 /// the level controller picks one), "GameManager" with the controller, the timer and the keyboard
-/// controls, the heads-up display, the sound player and the route guide.
+/// controls, the heads-up display (its intros wired to the route's help volumes), the spot camera,
+/// the sound player and the route guide.
 /// </summary>
 public static class LevelScene
 {
@@ -53,11 +56,42 @@ public static class LevelScene
         controller.inGameLevel = route.Dressing;
         gm.AddComponent<SignalGreen.Game.Timer>();
         gm.AddComponent<DrivingKeys>();
-        HudBuilder.Build(controller);
-        if (route.Views.TrackCamera is { } trackCam && trackCam.GetComponent<TrackCameraAim>() is null) trackCam.AddComponent<TrackCameraAim>();
+        var hud = HudBuilder.Build(controller, turnSlider: route.Junctions.Count > 0);
+        foreach (var help in route.Root.GetComponentsInChildren<HelpEnabler>(includeInactive: true))
+        {
+            help.ComboObj1 = hud.Helps.DrivingIntro;
+            help.ComboObj2 = hud.Helps.JunctionIntro;
+        }
+        controller.SpotCam = SpotCamera(route);
+        if (route.Views.TrackCamera is { } trackCam && trackCam.GetComponent<LookAt>() is null) trackCam.AddComponent<LookAt>();
         SoundPlayerPrefab.Build();
         Guide(route);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The camera the spot volumes cut to, inactive until they do: it stands where a stretch puts it and
+    /// watches the locomotive go by. Below the view cameras in depth, so the camera button's view takes
+    /// over when pressed.
+    /// </summary>
+    private static GameObject SpotCamera(RouteBuild route)
+    {
+        var go = new GameObject("SpotCam");
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClipPlane = TrainCameras.FarClip;
+        cam.Depth = -1f;
+        go.AddComponent<AudioListener>();
+        // Wherever a stretch puts it, it keeps the locomotive in frame.
+        go.AddComponent<LookAt>();
+        if (route.Spots.Count > 0)
+        {
+            var first = route.Spots[0];
+            go.Transform.Position = first.Spot.Position;
+            go.Transform.LookAt(first.Watches, MathUtil.Up);
+        }
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>A level started on its own (no level map before it) reads the same tables.</summary>
@@ -95,6 +129,12 @@ public static class LevelScene
                 case SignalEvent s: marks.Add(new RouteMark(RouteMarkKind.Signal, s.At, s.StartsRed ? 1 : 0, NearestSignal(route, signals, s.At))); break;
                 case SavePointEvent p: marks.Add(new RouteMark(RouteMarkKind.SavePoint, p.At, 0, null)); break;
             }
+        }
+        foreach (var j in route.Junctions)
+        {
+            int left = j.Junction.Main == RouteSide.Left ? 1 : 0;
+            marks.Add(new RouteMark(RouteMarkKind.TurnArrow, j.Junction.IndicatorAt, left, j.Arrow.GameObject));
+            marks.Add(new RouteMark(RouteMarkKind.Junction, j.Junction.VolumeFrom, left, j.Manager.GameObject));
         }
         marks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
     }

@@ -7,14 +7,14 @@ using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Content.Scenes;
 
-/// <summary>The menu page over the title scene: the wallet, the title art, the main row and the small buttons on both sides.</summary>
+/// <summary>The menu page over the title scene: the wallet, the title art, the main row and the small buttons on both sides (the harbour's among them).</summary>
 internal static class MenuHome
 {
     internal sealed class Parts
     {
         public required GameObject Buttons;
         public required Button Play, Store, Settings, Exit;
-        public required Button Rate, Share, Follow, MoreGames, Calendar, Unlock, Achievements, Leaderboard;
+        public required Button Rate, Share, Follow, MoreGames, Calendar, Unlock, Achievements, Leaderboard, Harbour;
         public required GameObject CalendarBadge;
     }
 
@@ -64,6 +64,9 @@ internal static class MenuHome
         var share = Mini("ShareButton", "Share", MenuIcons.Share, 0, 1);
         var follow = Mini("FollowButton", "Follow", MenuIcons.Heart, 0, 2);
         var more = Mini("MoreGamesButton", "More games", MenuIcons.MoreGames, 0, 3);
+        // The bonus harbour, under the small buttons on the left.
+        var harbour = Mini("HarbourButton", "Harbour", IconFactory.Anchor, 0, 4, UiColors.Sky);
+        harbour.OnClick.AddPersistent(menu, nameof(Menu.PlayBonus), HarbourScene.Name);
         var calendar = Mini("CalendarButton", "Rewards", MenuIcons.Calendar, 1, 0);
         var badge = UiBuilder.Panel(calendar, "Ready", UiPlace.At(UiAnchor.TopRight, 4, 4, 22, 22), UiColors.Stop, 11);
         badge.RaycastTarget = false;
@@ -81,7 +84,7 @@ internal static class MenuHome
         {
             Buttons = buttons.GameObject, Play = play, Store = store, Settings = settings, Exit = exit,
             Rate = rate, Share = share, Follow = follow, MoreGames = more, Calendar = calendar, Unlock = unlock,
-            Achievements = achievements, Leaderboard = leaderboard, CalendarBadge = badge.GameObject,
+            Achievements = achievements, Leaderboard = leaderboard, Harbour = harbour, CalendarBadge = badge.GameObject,
         };
     }
 

@@ -16,8 +16,11 @@ public sealed class HudHelps
     public required GameObject CloseDoors { get; init; }
     public required GameObject HornXP { get; init; }
     public required GameObject Signal { get; init; }
+    /// <summary>The two multi-page intros (each a <see cref="ComboHelp"/>): driving, then junctions and signals.</summary>
+    public required GameObject DrivingIntro { get; init; }
+    public required GameObject JunctionIntro { get; init; }
 
-    public GameObject[] All => [Throttle, Swipe, Brake, Turn, Camera, OpenDoors, CloseDoors, HornXP, Signal];
+    public GameObject[] All => [Throttle, Swipe, Brake, Turn, Camera, OpenDoors, CloseDoors, HornXP, Signal, DrivingIntro, JunctionIntro];
 }
 
 /// <summary>What <see cref="HudBuilder.Build"/> made: the level's canvas and the widgets others reach.</summary>
@@ -29,6 +32,8 @@ public sealed class HudBuild
     /// <summary>The throttle and brake panel (hidden in the driver's view, where the cab lever drives).</summary>
     public required GameObject Controls { get; init; }
     public required Slider Throttle { get; init; }
+    /// <summary>The junction control, on levels that have junctions.</summary>
+    public TurnSlider? TurnSlider { get; init; }
     public required Button Brake { get; init; }
     public required Button Horn { get; init; }
     public required Button Camera { get; init; }

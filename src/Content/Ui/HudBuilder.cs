@@ -10,8 +10,9 @@ namespace SignalGreen.Content.Ui;
 /// Builds a level's interface for its level controller and fills the controller's interface fields.
 /// Layout for 1280×720, anchored so it holds on other window sizes: pause top left; XP, time, limit
 /// and speed in a bar at the top; the camera button top right; the speedometer bottom left; throttle
-/// and brake on the right with the horn beside them; the door button bottom centre; turn arrows
-/// either side; messages and tutorial cards in the middle; pause and save-point panels on top.
+/// and brake on the right with the horn beside them; on levels with junctions the turn slider beside
+/// the speedometer, in the left half; the door button bottom centre; turn arrows either side;
+/// messages and tutorial cards in the middle; pause and save-point panels on top.
 /// Every control is bound to the controller's operations by name, so copies keep working.
 /// </summary>
 public static class HudBuilder
@@ -23,7 +24,8 @@ public static class HudBuilder
 
     public const string SpeedUnits = "km/h";
 
-    public static HudBuild Build(TrainController controller)
+    /// <param name="turnSlider">the level has junctions: build the turn slider with the driving controls</param>
+    public static HudBuild Build(TrainController controller, bool turnSlider = false)
     {
         ArgumentNullException.ThrowIfNull(controller);
         var canvas = UiBuilder.Canvas("LevelCanvas", sortingOrder: 10);
@@ -34,6 +36,7 @@ public static class HudBuilder
         var (camButton, camIcon) = CameraButton(hud, controller);
         var (speedometer, dialText) = Speedometer(hud);
         var (controls, throttle, brake) = Controls(hud, controller);
+        var turns = turnSlider ? TurnControl(controls) : null;
         var horn = HornButton(hud, controller);
         var left = TurnArrow(hud, "TurnLeft", IconFactory.TurnLeft, "TURN LEFT", -1);
         var right = TurnArrow(hud, "TurnRight", IconFactory.TurnRight, "TURN RIGHT", 1);
@@ -94,6 +97,7 @@ public static class HudBuilder
             Controls = controls,
             Throttle = throttle,
             Brake = brake,
+            TurnSlider = turns,
             Horn = horn,
             Camera = camButton,
             CameraIcon = camIcon,
@@ -199,17 +203,47 @@ public static class HudBuilder
         return (gauge, readout);
     }
 
-    /// <summary>The throttle and brake panel on the right.</summary>
+    /// <summary>The driving controls the view hides: the throttle and brake panel on the right (and the turn slider, added later).</summary>
     private static (GameObject, Slider, Button) Controls(Component hud, TrainController controller)
     {
-        var panel = UiBuilder.Panel(hud, "UIControlles", UiPlace.At(UiAnchor.BottomRight, -20, 20, 136, 480), UiColors.Glass, 26);
+        var controls = UiBuilder.Widget(hud, "UIControlles", UiPlace.Fill);
+        var panel = UiBuilder.Panel(controls, "ThrottlePanel", UiPlace.At(UiAnchor.BottomRight, -20, 20, 136, 480), UiColors.Glass, 26);
         panel.RaycastTarget = false;
         panel.OutlineWidth = 1.5f;
         panel.OutlineColor = UiColors.CardEdge;
         UiKit.Label(panel, "Caption", "THROTTLE", UiPlace.At(UiAnchor.Top, 0, -12, 130, 22), 16, color: UiColors.TextSoft, bold: true);
         var throttle = Throttle(panel);
         var brake = BrakeButton(panel, controller);
-        return (panel.GameObject, throttle, brake);
+        return (controls.GameObject, throttle, brake);
+    }
+
+    /// <summary>Space kept between the turn slider and the speedometer, and between it and the screen's middle.</summary>
+    private const float TurnSliderFrom = 276f, TurnSliderShortOfMiddle = 70f;
+
+    /// <summary>
+    /// The junction control: a track with the two ways at its ends and a knob that springs back to the
+    /// middle. It stretches from beside the speedometer to short of the screen's middle, so on any
+    /// window it lies in the left half, where its touches count.
+    /// </summary>
+    private static TurnSlider TurnControl(GameObject controls)
+    {
+        var place = new UiPlace(Vector2.Zero, new Vector2(0.5f, 0), new Vector2(0.5f, 0),
+            new Vector2(-(TurnSliderFrom + TurnSliderShortOfMiddle), 84), new Vector2((TurnSliderFrom - TurnSliderShortOfMiddle) * 0.5f, 32));
+        var track = UiBuilder.Panel(controls.GetComponent<RectTransform>()!, "TurnSlider", place, UiColors.Glass, 42);
+        track.OutlineWidth = 1.5f;
+        track.OutlineColor = UiColors.CardEdge;
+        var groove = UiBuilder.Panel(track, "Groove", UiPlace.Stretch(44, 38, 44, 38), new Color(0, 0, 0, 0.5f), 4);
+        groove.RaycastTarget = false;
+        UiKit.Picture(track, "LeftWay", IconFactory.TurnLeft, UiPlace.At(UiAnchor.Left, 8, 0, 48, 48), UiColors.TextSoft);
+        UiKit.Picture(track, "RightWay", IconFactory.TurnRight, UiPlace.At(UiAnchor.Right, -8, 0, 48, 48), UiColors.TextSoft);
+        UiKit.Label(track, "Caption", "JUNCTION", UiKit.Below(160, 18, 0).Offset(0, 104), 14, color: UiColors.TextSoft, bold: true);
+        var knob = UiKit.Picture(track, "Knob", IconFactory.Disc, UiPlace.Center(70, 70), UiColors.Sky);
+        UiKit.Picture(knob, "Rim", IconFactory.Ring, UiPlace.Stretch(2, 2, 2, 2), Color.White);
+        UiKit.Picture(knob, "Icon", IconFactory.Junction, UiPlace.Stretch(14, 14, 14, 14));
+        var slider = track.GameObject.AddComponent<TurnSlider>();
+        slider.Thumb = knob.GameObject;
+        slider.canvas = track.GameObject.GetComponentInParent<Canvas>();
+        return slider;
     }
 
     /// <summary>

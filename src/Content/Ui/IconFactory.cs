@@ -21,7 +21,7 @@ public static class IconFactory
     [
         () => CamFar, () => CamCab, () => CamTrackside, () => CamDriver, () => CamChase, () => DoorOpen,
         () => DoorClose, () => DoorOpenFace, () => DoorCloseFace, () => Horn, () => Brake, () => Pause,
-        () => Play, () => Replay, () => Restart, () => Home, () => Next, () => ArrowUp,
+        () => Play, () => Replay, () => Restart, () => Home, () => Next, () => ArrowUp, () => ArrowDown, () => Anchor,
         () => Close, () => TurnLeft, () => TurnRight, () => Lock, () => Settings, () => SoundOn,
         () => SoundOff, () => Clock, () => Swipe, () => Junction, () => Signal, () => StarFilled,
         () => StarEmpty, () => Coin, () => Warning, () => Gift, () => LimitPlate, () => SpeedDial,
@@ -292,6 +292,23 @@ public static class IconFactory
     {
         c.Line(50, 86, 50, 40, 14, W);
         c.Polygon(VectorCanvas.Arrowhead(50, 12, -90, 34, 54), W, 4);
+    });
+
+    public static Sprite ArrowDown => Get("arrow-down", IconPx, c =>
+    {
+        c.Line(50, 14, 50, 60, 14, W);
+        c.Polygon(VectorCanvas.Arrowhead(50, 88, 90, 34, 54), W, 4);
+    });
+
+    /// <summary>A ship's anchor (the harbour's goal).</summary>
+    public static Sprite Anchor => Get("anchor", IconPx, c =>
+    {
+        c.Ring(50, 18, 8, 6, W);
+        c.Line(50, 26, 50, 84, 10, W);
+        c.Line(32, 38, 68, 38, 9, W);
+        c.Arc(50, 58, 28, 20, 160, 9, W);
+        c.Polygon(VectorCanvas.Arrowhead(21, 54, -100, 18, 20), W, 2);
+        c.Polygon(VectorCanvas.Arrowhead(79, 54, -80, 18, 20), W, 2);
     });
 
     public static Sprite Close => Get("close", IconPx, c =>

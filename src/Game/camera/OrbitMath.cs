@@ -19,7 +19,10 @@ public static class OrbitMath
     public static float Frames(float dt) => dt * FramesPerSecond;
 
     /// <summary>What is left of a drift after <paramref name="frames"/> target-rate frames.</summary>
-    public static float Fade(float frames) => frames == 1f ? FadePerFrame : MathF.Pow(FadePerFrame, frames);
+    public static float Fade(float frames) => Fade(FadePerFrame, frames);
+
+    /// <summary>What is left after <paramref name="frames"/> target-rate frames of something that keeps <paramref name="keepPerFrame"/> of itself a frame.</summary>
+    public static float Fade(float keepPerFrame, float frames) => frames == 1f ? keepPerFrame : MathF.Pow(keepPerFrame, frames);
 
     /// <summary>
     /// The drift chasing the finger's movement of this frame (viewport units), by the fraction

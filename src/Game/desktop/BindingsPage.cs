@@ -17,7 +17,7 @@ public sealed class BindingsPage : Behaviour, IBackTarget
     public static readonly PlayerAction[] Listed =
     [
         PlayerAction.ThrottleUp, PlayerAction.ThrottleDown, PlayerAction.Brake, PlayerAction.Horn, PlayerAction.Camera, PlayerAction.Doors,
-        PlayerAction.JunctionLeft, PlayerAction.JunctionRight, PlayerAction.Pause, PlayerAction.SkipIntro, PlayerAction.Screenshot,
+        PlayerAction.TurnLeft, PlayerAction.TurnRight, PlayerAction.Pause, PlayerAction.SkipIntro, PlayerAction.Screenshot,
     ];
 
     /// <summary>The action names as the page shows them (English, looked up in the player's language).</summary>

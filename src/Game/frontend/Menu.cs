@@ -148,6 +148,15 @@ public sealed class Menu : Behaviour
 
     public void GotoNext() => SceneManager.LoadScene("TrainSelection");
 
+    /// <summary>Opens a bonus scene (the harbour) through the loading screen.</summary>
+    public void PlayBonus(string scene)
+    {
+        if (_leaving) return;
+        _leaving = true;
+        Loading.LevelToGO = scene;
+        SceneManager.LoadScene("Loading");
+    }
+
     public void Quit() => AppControl.Quit();
 
     public void ShowSettings(bool show)

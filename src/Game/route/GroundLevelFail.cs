@@ -7,7 +7,8 @@ namespace SignalGreen.Game;
 /// <summary>
 /// On the player's vehicle: touching anything tagged "Ground" (a collision or a trigger volume) fails
 /// the level as a crash, once, through the level controller; the stored key "LevelFailCondition"
-/// remembers it with 2. Without a level controller it opens the "levelFailed" scene.
+/// remembers it with 2. Without a level controller it ends a harbour's run, or else opens the
+/// "levelFailed" scene.
 /// </summary>
 public sealed class GroundLevelFail : Behaviour
 {
@@ -33,7 +34,8 @@ public sealed class GroundLevelFail : Behaviour
         StoredKeys.LevelFailCondition.Set(2);
         if (c is null)
         {
-            SceneManager.LoadScene("levelFailed");
+            if (HarbourRun.instance is { } harbour && harbour.IsAlive()) harbour.RanAshore();
+            else SceneManager.LoadScene("levelFailed");
             return;
         }
         c.State = Gamestate.LevelFailed;

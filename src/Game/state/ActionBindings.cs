@@ -36,9 +36,14 @@ public sealed class ActionBindings
         t.Set(PlayerAction.Camera, InputBinding.Of(Key.C), InputBinding.Of(PadButton.West));
         t.Set(PlayerAction.Pause, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.Start));
         t.Set(PlayerAction.Back, InputBinding.Of(Key.Escape), InputBinding.Of(PadButton.East));
+        t.Set(PlayerAction.TurnLeft, InputBinding.Of(Key.A), InputBinding.Of(PadButton.LeftShoulder));
+        t.Set(PlayerAction.TurnRight, InputBinding.Of(Key.D), InputBinding.Of(PadButton.RightShoulder));
+        // A ship's helm shares the throttle's keys and takes the steering keys; the two never run at once.
+        t.Set(PlayerAction.ShipAhead, InputBinding.Of(Key.W), InputBinding.Of(Key.Up), InputBinding.Of(PadButton.RightTrigger), InputBinding.Of(PadButton.DpadUp));
+        t.Set(PlayerAction.ShipSlow, InputBinding.Of(Key.S), InputBinding.Of(Key.Down), InputBinding.Of(PadButton.LeftTrigger), InputBinding.Of(PadButton.DpadDown));
+        t.Set(PlayerAction.ShipPort, InputBinding.Of(Key.A), InputBinding.Of(Key.Left), InputBinding.Of(PadButton.DpadLeft));
+        t.Set(PlayerAction.ShipStarboard, InputBinding.Of(Key.D), InputBinding.Of(Key.Right), InputBinding.Of(PadButton.DpadRight));
         t.Set(PlayerAction.Doors, InputBinding.Of(Key.E), InputBinding.Of(PadButton.DpadRight));
-        t.Set(PlayerAction.JunctionLeft, InputBinding.Of(Key.A), InputBinding.Of(Key.Left), InputBinding.Of(PadButton.LeftShoulder));
-        t.Set(PlayerAction.JunctionRight, InputBinding.Of(Key.D), InputBinding.Of(Key.Right), InputBinding.Of(PadButton.RightShoulder));
         t.Set(PlayerAction.SkipIntro, InputBinding.Of(Key.Enter), InputBinding.Of(PadButton.Select));
         t.Set(PlayerAction.Screenshot, InputBinding.Of(Key.F12), InputBinding.Of(PadButton.RightStick));
         return t;

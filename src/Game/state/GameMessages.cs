@@ -19,6 +19,10 @@ public static class GameMessages
     public const string SetCam = nameof(CamManager.SetCam);
     public const string FinishAction = nameof(CamManager.FinishAction);
     public const string PathEnded = nameof(CutSceneEvents.PathEnded);
+    public const string ResetRotation = nameof(SmoothMouseLook.ResetRotation);
+    /// <summary>To "PickupChars" when a start camera's opening shot begins, and at its handover.</summary>
+    public const string StartMove = nameof(QuayWalkers.StartMove);
+    public const string HideThem = nameof(QuayWalkers.HideThem);
 
     // Passengers and doors
     public const string Reposition = nameof(Passenger.Reposition);
@@ -39,4 +43,7 @@ public static class GameMessages
     public const string Stop = nameof(Signal.Stop);
     public const string Go = nameof(Signal.Go);
     public const string CloseGates = nameof(HornZone.CloseGates);
+
+    // Tutorial
+    public const string StartHelp = nameof(ComboHelp.StartHelp);
 }

@@ -30,6 +30,7 @@ public static class GameStatics
         ScreenNotice.instance = null;
         AccelLiver.enabled = true;
         AccelLiver.AccelValue = 0f;
+        TurnSlider.OutputValue = 0f;
         Loading.LevelToGO = "Menu";
         Mute.mute = false;
         CheckCollisions.MappedSpeed = 0;
@@ -45,6 +46,12 @@ public static class GameStatics
         LevelsInAppPage.instance = null;
         SocialBtnsController.instance = null;
         DailyRewardNew1.totaldays = 7;
+        CamFollow.camview = 0;
+        ShipController.ResetShared();
+        Trig_LC.Instance = null;
+        Trig_LC.IsHit = false;
+        DangerZone.Obj = null;
+        HarbourRun.instance = null;
         BackStack.Reset();
         DesktopKeys.instance = null;
         DesktopKeys.PhotoModeOn = false;

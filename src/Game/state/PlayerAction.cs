@@ -15,11 +15,19 @@ public enum PlayerAction
     Pause,
     /// <summary>Back out of a front-end page or popup; on the menu it asks whether to leave the game.</summary>
     Back,
+    /// <summary>Held: the junction control pushed to the left or right end (the turn slider; in the driver's view a flick of the junction lever).</summary>
+    TurnLeft,
+    TurnRight,
+    /// <summary>A ship's helm: open the throttle (held).</summary>
+    ShipAhead,
+    /// <summary>A ship's helm: close the throttle faster (held; there is no astern).</summary>
+    ShipSlow,
+    /// <summary>A ship's helm: rudder to port (held).</summary>
+    ShipPort,
+    /// <summary>A ship's helm: rudder to starboard (held).</summary>
+    ShipStarboard,
     /// <summary>The door button at a station: open, then close.</summary>
     Doors,
-    /// <summary>Take the left or the right branch at the next junction.</summary>
-    JunctionLeft,
-    JunctionRight,
     /// <summary>Cut the level's intro short.</summary>
     SkipIntro,
     /// <summary>Save a picture of the frame.</summary>

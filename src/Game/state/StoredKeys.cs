@@ -55,6 +55,10 @@ public static class StoredKeys
     public static readonly IntKey LevelFailCondition = new("LevelFailCondition");
     public static readonly IntKey CanMoveAiTrain = new("CanMoveAiTrain");
 
+    // Bonus scenes
+    /// <summary>The harbour's quickest docking in whole seconds; 0 until the ship has docked once.</summary>
+    public static readonly IntKey HarbourBestTime = new("HarbourBestTime");
+
     // Daily bonus ladder (dates in universal time)
     public static readonly IntKey TempForMonth = new("TempForMonth");
     public static readonly IntKey MonthNumber = new("MonthNumber");

@@ -2,8 +2,8 @@ using SignalGreen.Platform.Core;
 namespace SignalGreen.Platform.Rendering;
 
 /// <summary>
-/// The render model of the running scenes: the enabled cameras, renderers, lights, particle systems and
-/// texts, and the world look. Components add themselves when enabled and leave when disabled. Renderers on
+/// The render model of the running scenes: the enabled cameras, renderers, lights, particle systems,
+/// trails and texts, and the world look. Components add themselves when enabled and leave when disabled. Renderers on
 /// static objects are kept apart: <see cref="StaticVersion"/> changes whenever that set changes, so the
 /// backend knows when to rebuild its merged scenery.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class RenderWorld
     private readonly RenderRegistry<Light> _lights = new();
     private readonly RenderRegistry<ParticleSystem> _particles = new();
     private readonly RenderRegistry<TextMesh> _texts = new();
+    private readonly RenderRegistry<ImprovedTrail> _trails = new();
 
     /// <summary>The render model of the engine running on this thread, or null.</summary>
     internal static RenderWorld? Running => RunningService<RenderWorld>.Current;
@@ -38,6 +39,7 @@ public sealed class RenderWorld
     public IReadOnlyList<Light> Lights => _lights.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
     public IReadOnlyList<TextMesh> TextMeshes => _texts.Items;
+    public IReadOnlyList<ImprovedTrail> Trails => _trails.Items;
 
     /// <summary>Changes whenever a static renderer is added, removed or given another mesh or materials.</summary>
     public int StaticVersion { get; private set; }
@@ -101,6 +103,8 @@ public sealed class RenderWorld
     internal void Remove(ParticleSystem p) => _particles.Remove(p);
     internal void Add(TextMesh t) => _texts.Add(t);
     internal void Remove(TextMesh t) => _texts.Remove(t);
+    internal void Add(ImprovedTrail t) => _trails.Add(t);
+    internal void Remove(ImprovedTrail t) => _trails.Remove(t);
 
     internal void Add(Renderer r)
     {

@@ -64,6 +64,18 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void HarbourButton_SailsForTheBonusHarbour_ThroughTheLoadingScreen()
+    {
+        using var host = MenuHost.Start();
+        MenuHost.Settled(host);
+        host.Click(Button(host, "HarbourButton/Button"));
+        Assert.Equal("Loading", SceneManager.ActiveSceneName);
+        host.StepUntil("the harbour opens", () => SceneManager.ActiveSceneName == HarbourScene.Name, 10f);
+        host.Step();
+        Assert.NotNull(EngineObject.FindObjectOfType<HarbourRun>());
+    }
+
+    [Fact]
     public void Exit_NoCloses_YesQuits_AndBackOpensAndClosesTheQuestion()
     {
         using var host = MenuHost.Start();

@@ -17,7 +17,7 @@ public class CabAndCoachTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void DriverView_LeversLowInThePicture_ThrottleDragsAndBrakeHolds(int number)
+    public void DriverView_LeversLowInThePicture_ThrottleDragsBrakeHoldsAndJunctionLeverFlicks(int number)
     {
         using var yard = TrainYard.Start(number);
         yard.EndOfIntro();
@@ -31,7 +31,8 @@ public class CabAndCoachTests
 
         var throttle = Knob(cam, yard.Driven.Throttle.Transform);
         var brake = Knob(cam, yard.Driven.Brake.Transform);
-        foreach (var p in new[] { throttle, brake })
+        var turn = Knob(cam, yard.Driven.Turn.Transform);
+        foreach (var p in new[] { throttle, brake, turn })
         {
             Assert.InRange(p.X, 0.05f * cam.PixelWidth, 0.95f * cam.PixelWidth);
             Assert.InRange(p.Y, 0.03f * cam.PixelHeight, 0.45f * cam.PixelHeight);
@@ -53,6 +54,11 @@ public class CabAndCoachTests
         yard.Host.PointerUp();
         yard.Host.Step();
         Assert.False(yard.Controller.Breaking);
+
+        // The junction lever, flicked to the left, keeps the choice once let go.
+        yard.Host.Drag(turn, turn - new Vector2(0.05f * cam.PixelWidth, 0), frames: 4);
+        Assert.True(yard.Controller.LeftTurn);
+        Assert.Equal(0f, yard.Controller.Accel);
     }
 
     /// <summary>The screen point of a lever's knob.</summary>

@@ -47,14 +47,20 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(HornZoneMainTrigger), nameof(MoveTrain), nameof(Mute), nameof(ObjectivePopUp), nameof(ParkingSpot), nameof(Passenger),
         nameof(Patrol), nameof(RouteGuide), nameof(SavePoint), nameof(SavePointRow), nameof(SceneFader), nameof(ScreenNotice), nameof(Signal),
         nameof(SpeedNeedle), nameof(SpeedZone), nameof(SpeedZones), nameof(SpeedometerUI), nameof(StationTrigger), nameof(Timer),
-        nameof(TrackCameraAim), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
+        nameof(LookAt), nameof(MouseorbitImproved), nameof(SmoothMouseLook), nameof(TouchDragControll), nameof(TrainController), nameof(TrainSelfControll), nameof(TrainSound), nameof(TrainWayProgress),
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
+        // Every cab has its junction lever; every interface its tutorial cards and the two intros.
+        nameof(TurnLiver), nameof(HelpPop), nameof(ComboHelp),
         // The desktop's keys, the settings page over the pause panel (its choices and switches) and photo mode.
-        nameof(DesktopKeys), nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(PhotoMode),
+        nameof(DesktopKeys), nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(PhotoMode), nameof(BindingsPage),
     ];
 
-    /// <summary>The settings page of the menu: choices, switches, the page.</summary>
-    private static readonly string[] SettingsControls = [nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook)];
+    /// <summary>The settings page of the menu: choices, switches, the controls tab, the page.</summary>
+    private static readonly string[] SettingsControls = [nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(BindingsPage)];
+
+    /// <summary>A junction: its volume and points, the arrow before it, the reset and lock past it, and the turn slider.</summary>
+    private static readonly string[] Junction =
+        [nameof(TurnManager), nameof(MakeTrackTrue), nameof(TurnIndicator), nameof(TurnReset), nameof(TrackCustomizer), nameof(TurnSlider)];
 
     /// <summary>The traffic and hazards every level has: an AI crossing, road cars, a barricade and the buffers at the end, a boat on a lake.</summary>
     private static readonly string[] Traffic =
@@ -94,11 +100,25 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         { "LevelSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(FreeGiftButton), nameof(FreeGiftCountDown), nameof(LevelButton),
             nameof(LevelSelection), nameof(ObjectivePopUp), nameof(RotateUI), nameof(WalletText)] },
         // Level 1's dummy train runs along world forward, so it is held facing it.
-        { "Level1", [.. Level, .. Traffic, .. DummyAndPlane, nameof(DummyLook)] },
-        // Level 2 has a station the train must not stop at.
-        { "Level2", [.. Level, .. Traffic, .. DummyAndPlane, nameof(WrongStation)] },
-        // Level 3 has the rock cutting.
-        { "Level3", [.. Level, .. Traffic, nameof(RandomRockGenerator)] },
+        // Its tutorial: help cards and the driving intro, the brake lever's hint and the spot camera over the level crossing.
+        { "Level1", [.. Level, .. Traffic, .. DummyAndPlane, nameof(DummyLook), nameof(HelpEnabler), nameof(BreakHelpTrigger), nameof(SpotCameraTrigger)] },
+        // Level 2 has a station the train must not stop at, and the junction tutorial with its guide marks and the junction lever's hint.
+        {
+            "Level2",
+            [.. Level, .. Traffic, .. DummyAndPlane, nameof(WrongStation), .. Junction, nameof(HelpEnabler), nameof(TurnHelpTrigger), nameof(CustomEnabler)]
+        },
+        // Level 3 has the rock cutting and a junction.
+        { "Level3", [.. Level, .. Traffic, nameof(RandomRockGenerator), .. Junction] },
+        // The bonus harbour: the launch, its helm and goal, the ferry's lane, buoys and moored boats, the start camera.
+        {
+            "Harbour",
+            [
+                nameof(BGSoundManager), nameof(ButtonSound), nameof(CamFollow), nameof(CheckMouseOverUI), nameof(DangerZone), nameof(GameShip),
+                nameof(GroundLevelFail), nameof(HarbourRun), nameof(MouseorbitImproved), nameof(MoveUIBase), nameof(ParkAtDrop), nameof(ParkAtPickUp),
+                nameof(QuayWalkers), nameof(SailingCourse), nameof(SceneFader), nameof(ScreenNotice), nameof(ShipBobble), nameof(ShipController),
+                nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC), nameof(DesktopKeys),
+            ]
+        },
         { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
         { "LevelFail", [.. Page, nameof(LevelFail)] },
         { "levelFailed", [.. Page, nameof(LevelFail)] },

@@ -16,10 +16,20 @@ internal sealed class LevelFixture : IDisposable
 {
     public const string Level = "Level1";
 
-    public LevelFixture()
+    private readonly string _level;
+    private readonly bool _turnSlider;
+    private readonly Action<LevelFixture>? _dress;
+
+    /// <param name="level">the level scene's name (the controller reads its number from it)</param>
+    /// <param name="turnSlider">the interface has the junction control</param>
+    /// <param name="dress">more objects of the level scene, built after the interface</param>
+    public LevelFixture(string level = Level, bool turnSlider = false, Action<LevelFixture>? dress = null)
     {
+        _level = level;
+        _turnSlider = turnSlider;
+        _dress = dress;
         var scenes = GameStatics.NewBuildList()
-            .Add(Level, BuildLevel)
+            .Add(level, BuildLevel)
             .Add(LoadingScene.Name, LoadingScene.Build)
             .Add(LevelCompleteScene.Name, LevelCompleteScene.Build)
             .Add(LevelFailScene.Name, LevelFailScene.Build)
@@ -42,7 +52,7 @@ internal sealed class LevelFixture : IDisposable
     /// <summary>Starts the level and steps past its first frame.</summary>
     public LevelFixture StartLevel()
     {
-        Host.LoadScene(Level);
+        Host.LoadScene(_level);
         Host.Step();
         return this;
     }
@@ -60,7 +70,8 @@ internal sealed class LevelFixture : IDisposable
         SoundPlayerPrefab.Build();
         var controller = new GameObject("GameManager").AddComponent<TrainController>();
         controller.maxXP = [300];
-        Hud = HudBuilder.Build(controller);
+        Hud = HudBuilder.Build(controller, _turnSlider);
+        _dress?.Invoke(this);
     }
 
     public void Dispose() => Host.Dispose();

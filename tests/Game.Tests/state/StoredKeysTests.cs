@@ -14,6 +14,7 @@ public class StoredKeysTests
         ["Rate"] = StoredKeys.Rate,
         ["1001"] = StoredKeys.PrivacyAccepted,
         ["CanMoveAiTrain"] = StoredKeys.CanMoveAiTrain,
+        ["HarbourBestTime"] = StoredKeys.HarbourBestTime,
         ["TotalDays"] = StoredKeys.TotalDays,
         ["totalcoins"] = StoredKeys.totalcoins,
     };
@@ -27,6 +28,7 @@ public class StoredKeysTests
     [InlineData("Rate")]
     [InlineData("1001")]
     [InlineData("CanMoveAiTrain")]
+    [InlineData("HarbourBestTime")]
     [InlineData("TotalDays")]
     [InlineData("totalcoins")]
     public void IntKey_FirstRun_ReadsZeroUnderExactName(string name)

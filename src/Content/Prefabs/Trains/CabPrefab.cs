@@ -13,6 +13,7 @@ internal sealed class CabBuild
 {
     public required AccelLiver Throttle;
     public required Break3D Brake;
+    public required TurnLiver Turn;
     public required SpeedNeedle Needle;
     public required GameObject Driver;
     public required GameObject AccelHelp, BreakHelp, TurnHelp;
@@ -24,7 +25,8 @@ internal sealed class CabBuild
 
 /// <summary>
 /// The driving desk in the cab: the throttle lever (pushed forward from 0 to 60 degrees), the brake
-/// lever (pulled back while braking), the speedometer with its needle and read-out, the driver
+/// lever (pulled back while braking), the junction lever outside the throttle (flicked to a side),
+/// the speedometer with its needle and read-out, the driver
 /// figure and the tutorial hint marks. Built in the console frame at the body's seat point, so the
 /// driver's eye looks over the desk with the levers low in the picture.
 /// </summary>
@@ -39,6 +41,12 @@ internal static class CabPrefab
     public const float NeedleMax = 270f;
 
     private const float DeskHeight = 0.86f, LeverZ = 0.72f;
+
+    /// <summary>
+    /// The junction lever stands outside the throttle (a fraction of the desk's width, to the right): clear
+    /// of the other levers in the driver's line of sight and of the speedometer drawn over the cab's left.
+    /// </summary>
+    private const float TurnLeverAt = 0.47f;
     private static readonly Vector3 PanelCentre = new(0, 1.04f, 1.1f);
     private const float PanelTilt = 20f;
 
@@ -66,6 +74,9 @@ internal static class CabPrefab
         brakeLever.AddComponent<Animator>().Controller = CabControls.BrakeLever;
         var brake = brakeLever.AddComponent<Break3D>();
 
+        var turnLever = Lever(anchor, "TurnLever", new Vector3(cw * TurnLeverAt, DeskHeight, LeverZ) + lift, TurnHandle);
+        var turn = turnLever.AddComponent<TurnLiver>();
+
         var needleObject = Shapes.Empty(anchor, "SpeedNeedle", dialCentre + panelNormal * 0.02f);
         // Zero sits at the lower left; the needle turns clockwise as the driver sees it.
         needleObject.Transform.LocalRotation = dialFrame * MathUtil.AngleAxis(-135f, MathUtil.Forward);
@@ -91,11 +102,11 @@ internal static class CabPrefab
 
         var accelHelp = HintMark(anchor, "AccelHelp", throttle.Transform.LocalPosition + new Vector3(0, 0.5f, 0), ForwardArrow);
         var breakHelp = HintMark(anchor, "BreakHelp", brakeLever.Transform.LocalPosition + new Vector3(0, 0.5f, 0), BackArrow);
-        var turnHelp = HintMark(anchor, "TurnHelp", new Vector3(0, 1.5f, 1.0f) + lift, SideArrows);
+        var turnHelp = HintMark(anchor, "TurnHelp", turnLever.Transform.LocalPosition + new Vector3(0, 0.42f, 0), SideArrows);
 
         return new CabBuild
         {
-            Throttle = accel, Brake = brake, Needle = needle, Driver = driver,
+            Throttle = accel, Brake = brake, Turn = turn, Needle = needle, Driver = driver,
             AccelHelp = accelHelp, BreakHelp = breakHelp, TurnHelp = turnHelp,
             Eye = eye, Anchor = anchor,
         };
@@ -112,6 +123,8 @@ internal static class CabPrefab
         // Slotted guides the two levers move in.
         foreach (float x in new[] { cw * 0.27f, -cw * 0.27f })
             kit.Box(new Vector3(x, DeskHeight - 0.01f, LeverZ) + up, new Vector3(0.07f, 0.04f, 0.3f), TrainColors.WindowFrame, new Vector3(-15f, 0, 0));
+        // The junction lever's slot runs across: it leans to the side of the branch.
+        kit.Box(new Vector3(cw * TurnLeverAt, DeskHeight - 0.01f, LeverZ) + up, new Vector3(0.3f, 0.04f, 0.07f), TrainColors.WindowFrame, new Vector3(-15f, 0, 0));
         // Indicator lamps beside the dial.
         var lampColours = new[] { Color.FromHex(0x3DFF6E), Color.FromHex(0xFFB020), Color.FromHex(0xFF4A3D) };
         var normal = Vector3.Transform(MathUtil.Back, MathUtil.AngleAxis(PanelTilt, MathUtil.Right));
@@ -154,6 +167,7 @@ internal static class CabPrefab
 
     private static Mesh ThrottleHandle => Shapes.Shared("lever throttle", () => LeverMesh(Color.FromHex(0xE6E8EB)));
     private static Mesh BrakeHandle => Shapes.Shared("lever brake", () => LeverMesh(Color.FromHex(0xD8312A)));
+    private static Mesh TurnHandle => Shapes.Shared("lever turn", () => LeverMesh(Color.FromHex(0x2F8FE0)));
 
     private static Mesh LeverMesh(Color knob) => MeshFactory.Merge(new[]
     {
@@ -196,8 +210,8 @@ internal static class CabPrefab
     private static Mesh BackArrow => Shapes.Shared("hint back", () => Arrow(MathUtil.Back));
     private static Mesh SideArrows => Shapes.Shared("hint sides", () => MeshFactory.Merge(new[]
     {
-        new MeshPart(Arrow(MathUtil.Left), new Vector3(-0.12f, 0, 0), Quaternion.Identity, Vector3.One, Color.White),
-        new MeshPart(Arrow(MathUtil.Right), new Vector3(0.12f, 0, 0), Quaternion.Identity, Vector3.One, Color.White),
+        new MeshPart(Arrow(MathUtil.Left), new Vector3(-0.09f, 0, 0), Quaternion.Identity, new Vector3(0.7f), Color.White),
+        new MeshPart(Arrow(MathUtil.Right), new Vector3(0.09f, 0, 0), Quaternion.Identity, new Vector3(0.7f), Color.White),
     }, "Hint sides"));
 
     private static Mesh Pyramid => Shapes.Shared("cone4", () => MeshFactory.Cone(0.5f, 1f, 4));

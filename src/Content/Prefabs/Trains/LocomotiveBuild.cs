@@ -29,6 +29,8 @@ public sealed class LocomotiveBuild
     public required IReadOnlyList<MoveTrain> WheelSets { get; init; }
 
     public required AccelLiver Throttle { get; init; }
+    /// <summary>The cab's junction lever.</summary>
+    public required TurnLiver Turn { get; init; }
     public required Break3D Brake { get; init; }
     public required SpeedNeedle Needle { get; init; }
     public required GameObject Driver { get; init; }

@@ -111,7 +111,7 @@ public static class LocomotivePrefab
             Design = design, Root = root, Body = body, Self = self, Cams = cams,
             Sound = sound, IdleSound = idle, RunningSound = running,
             Coaches = coaches, WheelSets = wheelSets,
-            Throttle = cab.Throttle, Brake = cab.Brake, Needle = cab.Needle, Driver = cab.Driver,
+            Throttle = cab.Throttle, Brake = cab.Brake, Turn = cab.Turn, Needle = cab.Needle, Driver = cab.Driver,
             FrontZ = plan.FrontZ, TailZ = rear,
         };
     }

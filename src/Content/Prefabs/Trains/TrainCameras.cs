@@ -20,6 +20,9 @@ internal static class TrainCameras
 {
     public const float FarClip = 1500f;
 
+    /// <summary>Height over the rails of the point the free view circles, metres.</summary>
+    public const float OrbitHeight = 2.2f;
+
     /// <summary>Seconds of the two sweeps: the intro and stations, and the final station.</summary>
     public const float SweepSeconds = 6f, FinalSweepSeconds = 8f;
 
@@ -37,12 +40,32 @@ internal static class TrainCameras
         var cabinAt = anchor + new Vector3(cw * 0.5f + 0.35f, 1.6f, -0.85f);
         cabinAt.Z = MathF.Max(cabinAt.Z, plan.CabBack + 0.2f);
         var cabin = View(body, "CabinView", cabinAt, anchor + new Vector3(0, 0.85f, 1.0f), 62f, 0.05f);
-        var drive = View(body, "DriveView", body.InverseTransformPoint(cab.Eye.Position), Vector3.Zero, 62f, 0.05f);
-        drive.Transform.Rotation = cab.Eye.Rotation;
+        // At the driver's eye and below it, so its resting view is the eye's and the look-around turns from there.
+        var drive = View(cab.Eye, "DriveView", Vector3.Zero, MathUtil.Forward, 62f, 0.05f);
         drive.Tag = "DriverCam";
         drive.AddComponent<DriverView>().Target = cab.Eye;
-        // Behind the locomotive and out to the platform side, over the first coach's front end.
-        var chase = View(body, "FreeOrbit", new Vector3(-9f, top + 3.5f, plan.RearZ - 6f), new Vector3(0, 2f, front - plan.Length * 0.25f), 60f, 0.3f);
+        drive.AddComponent<TouchDragControll>();
+        var look = drive.AddComponent<SmoothMouseLook>();
+        look.AutoReset = true;
+        // A desktop screen is wide: a fifth of it off the press point turns the view about 40° a second.
+        look.sensitivity = 0.6f;
+        look.SenYMult = 0.7f;
+        // Out of the side windows and down to the desk, not round into the back wall or up into the roof.
+        look.minimumX = -110f;
+        look.maximumX = 110f;
+        look.minimumY = -35f;
+        look.maximumY = 30f;
+        // Starts behind the locomotive and out to the platform side, over the first coach's front end;
+        // a drag orbits it round the locomotive.
+        var chase = View(body, "FreeOrbit", new Vector3(-9f, top + 3.5f, plan.RearZ - 6f), new Vector3(0, OrbitHeight, 0), 60f, 0.3f);
+        var orbit = chase.AddComponent<MouseorbitImproved>();
+        orbit.target = Shapes.Empty(body, "OrbitTarget", new Vector3(0, OrbitHeight, 0)).Transform;
+        orbit.xSpeed = 360f;
+        orbit.ySpeed = 160f;
+        orbit.yMinLimit = -10f;
+        orbit.yMaxLimit = 75f;
+        // Never lower than 1.4 m over the rails: clear of the ground, the ballast and the platform's top.
+        orbit.minHeight = 1.4f - OrbitHeight;
 
         var actionObject = new GameObject("ActionCamera");
         actionObject.Transform.SetParent(root.Transform, false);
