@@ -43,6 +43,9 @@ public sealed class DrivingKeys : Behaviour
             float delta = 0f;
             if (actions.IsHeld(PlayerAction.ThrottleUp)) delta += ThrottleRate * Time.UnscaledDeltaTime;
             if (actions.IsHeld(PlayerAction.ThrottleDown)) delta -= ThrottleRate * Time.UnscaledDeltaTime;
+            // A pad's triggers and left stick move the throttle as fast as they are pushed (past their dead zone).
+            float analog = AnalogThrottle();
+            if (analog != 0f) delta = ThrottleRate * analog * Time.UnscaledDeltaTime;
             if (delta != 0f) c.NudgeThrottle(delta);
         }
 
@@ -76,6 +79,15 @@ public sealed class DrivingKeys : Behaviour
         }
 
         if (actions.WasPressed(PlayerAction.Camera) && c.CamButton is { ActiveInHierarchy: true }) c.UpdateCamIndex();
+    }
+
+    /// <summary>Right trigger up, left trigger down, or the left stick pushed up or down: −1..1.</summary>
+    private static float AnalogThrottle()
+    {
+        var pad = Platform.Hosting.Engine.Require().Input;
+        float triggers = pad.PadRightTrigger - pad.PadLeftTrigger;
+        float stick = pad.PadLeftStick.Y;
+        return MathF.Abs(stick) > MathF.Abs(triggers) ? stick : triggers;
     }
 
     /// <summary>
