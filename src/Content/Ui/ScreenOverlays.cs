@@ -10,7 +10,7 @@ namespace SignalGreen.Content.Ui;
 /// </summary>
 public static class ScreenOverlays
 {
-    public const string FaderName = "SceneFader", NoticeName = "ScreenNotice", DesktopName = "Desktop";
+    public const string FaderName = "SceneFader", NoticeName = "ScreenNotice", DesktopName = "Desktop", CaptionsName = "Captions";
 
     public static void Build()
     {
@@ -24,6 +24,17 @@ public static class ScreenOverlays
         var black = UiBuilder.Panel(faderCanvas, "Fader", UiPlace.Fill, new Color(0, 0, 0, 0), 0);
         black.RaycastTarget = false;
         faderCanvas.GameObject.AddComponent<SceneFader>().Fader = black;
+
+        // Captions of the sounds, above the door button and the notice line.
+        var captionCanvas = UiBuilder.Canvas(CaptionsName, sortingOrder: 960);
+        var captionPill = UiBuilder.Panel(captionCanvas, "Panel", UiPlace.At(UiAnchor.Bottom, 0, 236, 420, 48), new Color(0, 0, 0, 0.78f), 24);
+        captionPill.RaycastTarget = false;
+        var caption = UiKit.Label(captionPill, "Line", "", UiPlace.Stretch(18, 0, 18, 0), 24, bold: true);
+        caption.BestFit = true;
+        caption.MinFontSize = 14;
+        var captions = captionCanvas.GameObject.AddComponent<Captions>();
+        captions.Panel = captionPill.GameObject;
+        captions.Line = caption;
 
         var noticeCanvas = UiBuilder.Canvas(NoticeName, sortingOrder: 1000);
         // Low on the screen, where pages keep clear, on a solid card so nothing behind shows through.

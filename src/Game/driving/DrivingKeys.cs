@@ -27,7 +27,8 @@ public sealed class DrivingKeys : Behaviour
         var actions = Input.Actions;
 
         // Escape (and the pad's back button while paused) closes what lies over the pause panel first.
-        bool pause = actions.WasPressed(PlayerAction.Pause);
+        // Escape always pauses, whatever the pause action is bound to.
+        bool pause = actions.WasPressed(PlayerAction.Pause) || Input.GetKeyDown(Key.Escape);
         bool back = c.State == Gamestate.Paused && actions.WasPressed(PlayerAction.Back);
         if ((pause || back) && c.State is Gamestate.Active or Gamestate.Paused && !BackStack.Back())
             c.PauseGame(c.State != Gamestate.Paused);

@@ -58,5 +58,6 @@ public static class GameStatics
         Screenshots.Reset();
         LastCrash.Reason = null;
         SettingsPage.instance = null;
+        Captions.instance = null;
     }
 }

@@ -52,7 +52,7 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         // Every cab has its junction lever; every interface its tutorial cards and the two intros.
         nameof(TurnLiver), nameof(HelpPop), nameof(ComboHelp),
         // The desktop's keys, the settings page over the pause panel (its choices and switches) and photo mode.
-        nameof(DesktopKeys), nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(PhotoMode), nameof(BindingsPage),
+        nameof(DesktopKeys), nameof(Captions), nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(PhotoMode), nameof(BindingsPage),
     ];
 
     /// <summary>The settings page of the menu: choices, switches, the controls tab, the page.</summary>
@@ -78,9 +78,9 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         {
             "Startup",
             [nameof(AdCtrl), nameof(AgreementHealth), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(IsAreaManager), nameof(MusicDuck),
-             nameof(SceneFader), nameof(ScreenNotice), nameof(TimerRunCode), nameof(DesktopKeys)]
+             nameof(SceneFader), nameof(ScreenNotice), nameof(TimerRunCode), nameof(DesktopKeys), nameof(Captions)]
         },
-        { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice), nameof(DesktopKeys)] },
+        { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice), nameof(DesktopKeys), nameof(Captions)] },
         {
             "Menu",
             [
@@ -93,7 +93,7 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 // lineside marks stand idle; cars drive its roads.
                 nameof(Barricade), nameof(Carpatrol), nameof(Civilian), nameof(FineTrigger), nameof(ParkingSpot), nameof(Patrol), nameof(Signal), nameof(SpeedZones), nameof(StationTrigger),
                 nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript),
-                nameof(DesktopKeys), .. SettingsControls,
+                nameof(DesktopKeys), nameof(Captions), .. SettingsControls,
             ]
         },
         { "TrainSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(OrbitCamera), nameof(RotateUI), nameof(TimedHint), nameof(TrainSelection)] },
@@ -116,7 +116,7 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 nameof(BGSoundManager), nameof(ButtonSound), nameof(CamFollow), nameof(CheckMouseOverUI), nameof(DangerZone), nameof(GameShip),
                 nameof(GroundLevelFail), nameof(HarbourRun), nameof(MouseorbitImproved), nameof(MoveUIBase), nameof(ParkAtDrop), nameof(ParkAtPickUp),
                 nameof(QuayWalkers), nameof(SailingCourse), nameof(SceneFader), nameof(ScreenNotice), nameof(ShipBobble), nameof(ShipController),
-                nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC), nameof(DesktopKeys),
+                nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC), nameof(DesktopKeys), nameof(Captions),
             ]
         },
         { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },

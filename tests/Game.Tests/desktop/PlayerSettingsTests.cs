@@ -116,3 +116,24 @@ public class PlayerSettingsTests
         Assert.True(menu.AllButns!.ActiveSelf);
     }
 }
+
+/// <summary>Captions of the sounds that tell the player something.</summary>
+public class CaptionsTests
+{
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "[Horn]")]
+    public void TheHorn_IsCaptioned_OnlyWhenCaptionsAreOn(bool on, string? caption)
+    {
+        using var host = new HeadlessHost(GameScenes.Catalogue());
+        host.Engine.MakeCurrent();
+        host.Settings.SetInt("Captions", on ? 1 : 0);
+        host.LoadScene("Menu");
+        host.Step();
+        BGSoundManager.instance!.PlaySound(0);
+        host.Step();
+        Assert.Equal(caption, Captions.instance!.Showing);
+        host.StepSeconds(3f);
+        Assert.Null(Captions.instance.Showing);
+    }
+}
