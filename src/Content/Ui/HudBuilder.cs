@@ -60,6 +60,14 @@ public static class HudBuilder
         // The settings page lies over the pause panel.
         settings.Transform.SetAsLastSibling();
 
+        // The key or pad button of each control, shown by the device used last.
+        Hint(brake, PlayerAction.Brake);
+        Hint(horn, PlayerAction.Horn);
+        Hint(camButton, PlayerAction.Camera);
+        Hint(door, PlayerAction.Doors);
+        Hint(pause, PlayerAction.Pause);
+        Hint(throttle, PlayerAction.ThrottleUp);
+
         controller.AccelSlider = throttle;
         controller.UIControlles = controls;
         controller.HUD = hud.GameObject;
@@ -129,6 +137,23 @@ public static class HudBuilder
             RestartLevel = save.Level,
             SaveBack = save.Back,
         };
+    }
+
+    /// <summary>A badge at the control's top-right corner naming its key or pad button.</summary>
+    private static void Hint(Component control, PlayerAction action)
+    {
+        var badge = UiBuilder.Panel(control, "InputHint", UiKit.Hang(Vector2.One, new Vector2(0.7f, 0.7f), 0, 0, 44, 28), InputHint.KeyCap, 9);
+        badge.RaycastTarget = false;
+        var label = UiBuilder.Label(badge, "Key", "", UiPlace.Stretch(4, 1, 4, 1), 16, color: InputHint.KeyText, bold: true);
+        label.BestFit = true;
+        label.MinFontSize = 9;
+        label.ShadowColor = Color.Clear;
+        var hint = control.GameObject.AddComponent<InputHint>();
+        hint.Action = action;
+        hint.Badge = badge.GameObject;
+        hint.Back = badge;
+        hint.Label = label;
+        badge.GameObject.SetActive(false);
     }
 
     private readonly record struct Bar(Text XP, Text Time, Text Limit, Text Speed);

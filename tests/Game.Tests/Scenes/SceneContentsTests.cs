@@ -52,7 +52,7 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         // Every cab has its junction lever; every interface its tutorial cards and the two intros.
         nameof(TurnLiver), nameof(HelpPop), nameof(ComboHelp),
         // The desktop's keys, the settings page over the pause panel (its choices and switches) and photo mode.
-        nameof(DesktopKeys), nameof(Captions), nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(PhotoMode), nameof(BindingsPage),
+        nameof(DesktopKeys), nameof(Captions), nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(PhotoMode), nameof(BindingsPage), nameof(InputHint),
     ];
 
     /// <summary>The settings page of the menu: choices, switches, the controls tab, the page.</summary>

@@ -137,3 +137,34 @@ public class CaptionsTests
         Assert.Null(Captions.instance.Showing);
     }
 }
+
+/// <summary>The HUD's badges name the keys or the pad's buttons, by the device used last.</summary>
+public class InputHintTests
+{
+    [Fact]
+    public void TheBrakesBadge_ShowsTheKeyAfterAKey_ThePadButtonAfterAPad_AndNothingAfterTheMouse()
+    {
+        using var host = new HeadlessHost(GameScenes.Catalogue());
+        host.Engine.MakeCurrent();
+        host.LoadScene("Level1");
+        var c = TrainController.instance!;
+        host.StepUntil("the driving intro", () => host.Find("DrivingIntro") is not null, 5f);
+        host.Step(2);
+        while (host.Find("DrivingIntro") is not null) host.PressKey(Key.Enter);
+        host.PressKey(Key.Enter);
+        host.StepUntil("the controls show", () => c.UIControlles is { ActiveInHierarchy: true } && !c.inAction, 30f);
+        var hint = EngineObject.FindObjectsOfType<InputHint>().Single(h => h.Action == PlayerAction.Brake);
+        host.PressKey(Key.F5);
+        Assert.True(hint.Badge!.ActiveSelf);
+        Assert.Equal("Space", hint.Label!.Content);
+        host.Input.TapPad(PadButton.DpadLeft);
+        host.Step(2);
+        Assert.Equal("A", hint.Label.Content);
+        Assert.Equal(InputHint.PadColour(PadButton.South), hint.Back!.Color);
+        host.PointerAt(new(100, 100));
+        host.Step();
+        host.PointerAt(new(300, 300));
+        host.Step(2);
+        Assert.False(hint.Badge.ActiveSelf);
+    }
+}
