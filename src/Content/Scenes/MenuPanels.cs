@@ -35,6 +35,7 @@ internal static class MenuPanels
     public static GameObject Settings(Menu menu)
     {
         var canvas = UiBuilder.Canvas("SettingsPanelCanvas", 10);
+        canvas.MinimumSize = new System.Numerics.Vector2(SettingsPanelBuilder.Width + 40, SettingsPanelBuilder.Height + 50);
         var page = UiBuilder.Image(canvas, "SettingsPanel", Backdrop.Day, UiPlace.Fill, preserveAspect: false);
         page.RaycastTarget = true;
         var shade = UiBuilder.Panel(page, "Shade", UiPlace.Fill, new Color(0.02f, 0.04f, 0.08f, 0.35f), 0);

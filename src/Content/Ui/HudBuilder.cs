@@ -30,6 +30,8 @@ public static class HudBuilder
         ArgumentNullException.ThrowIfNull(controller);
         var canvas = UiBuilder.Canvas("LevelCanvas", sortingOrder: 10);
         canvas.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        // The player's interface scale grows the driving view while its corners and the throttle column still fit.
+        canvas.MinimumSize = new Vector2(960, 600);
 
         var hud = UiBuilder.Widget(canvas, "HUD", UiPlace.Fill);
         var bar = TopBar(hud);

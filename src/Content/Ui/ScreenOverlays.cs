@@ -1,3 +1,4 @@
+using System.Numerics;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.UI;
@@ -27,6 +28,7 @@ public static class ScreenOverlays
 
         // Captions of the sounds, above the door button and the notice line.
         var captionCanvas = UiBuilder.Canvas(CaptionsName, sortingOrder: 960);
+        captionCanvas.MinimumSize = new Vector2(640, 400);
         var captionPill = UiBuilder.Panel(captionCanvas, "Panel", UiPlace.At(UiAnchor.Bottom, 0, 236, 420, 48), new Color(0, 0, 0, 0.78f), 24);
         captionPill.RaycastTarget = false;
         var caption = UiKit.Label(captionPill, "Line", "", UiPlace.Stretch(18, 0, 18, 0), 24, bold: true);
@@ -37,6 +39,7 @@ public static class ScreenOverlays
         captions.Line = caption;
 
         var noticeCanvas = UiBuilder.Canvas(NoticeName, sortingOrder: 1000);
+        noticeCanvas.MinimumSize = new Vector2(640, 400);
         // Low on the screen, where pages keep clear, on a solid card so nothing behind shows through.
         var pill = UiBuilder.Panel(noticeCanvas, "Panel", UiPlace.At(UiAnchor.Bottom, 0, 48, 560, 64), UiColors.Card, 32);
         pill.RaycastTarget = false;
