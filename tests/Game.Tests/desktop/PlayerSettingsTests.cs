@@ -168,3 +168,19 @@ public class InputHintTests
         Assert.False(hint.Badge.ActiveSelf);
     }
 }
+
+/// <summary>The first page after a crash says so, once.</summary>
+public class LastCrashTests
+{
+    [Fact]
+    public void TheFirstPage_SaysTheLastRunCrashed_AndTheNextPageDoesNot()
+    {
+        using var host = new HeadlessHost(GameScenes.Catalogue());
+        host.Engine.MakeCurrent();
+        LastCrash.Reason = "NullReferenceException: boom (log: /tmp/x.log)";
+        host.LoadScene("Menu");
+        host.Step(2);
+        Assert.Equal("The game closed unexpectedly last time: NullReferenceException: boom (log: /tmp/x.log)", ScreenNotice.instance!.Showing);
+        Assert.Null(LastCrash.Reason);
+    }
+}
