@@ -164,4 +164,53 @@ public class DesktopControlsRunTests
         }
         finally { TempDir.Remove(dir); }
     }
+
+    [Fact]
+    public void KeyboardOnly_MenuShowroomAndMap_LeadIntoLevel1_AndEscapeGoesBackAPageAtATime()
+    {
+        string dir = TempDir.Make();
+        try
+        {
+            using var host = Open(dir, "Menu");
+            host.Step();
+            var bonus = EngineObject.FindObjectOfType<DailyBonusScript>()!;
+            host.StepSeconds(2.5f);
+            FocusOn(host, Keyboard.Tab, s => s.GameObject.Name == "ClaimBtn", "Claim");
+            Keyboard.Press(host);
+            host.StepUntil("the bonus closes", () => !bonus.DailyBonusObj!.ActiveSelf, 5f);
+            var menu = EngineObject.FindObjectOfType<Menu>()!;
+            host.StepUntil("the menu's buttons are in", () => menu.ButtonsIn, 5f);
+            FocusOn(host, Keyboard.Tab, s => s.GameObject.Name == "PlayButton", "Play");
+            Keyboard.Press(host);
+            host.StepUntil("the showroom", () => SceneManager.ActiveSceneName == "TrainSelection", 5f);
+            host.Step(10);
+
+            // Escape on the showroom goes back to the menu; Play again.
+            Keyboard.Back(host);
+            host.StepUntil("back on the menu", () => SceneManager.ActiveSceneName == "Menu", 5f);
+            menu = EngineObject.FindObjectOfType<Menu>()!;
+            host.StepUntil("the menu's buttons are in", () => menu.ButtonsIn, 5f);
+            FocusOn(host, Keyboard.Tab, s => s.GameObject.Name == "PlayButton", "Play");
+            Keyboard.Press(host);
+            host.StepUntil("the showroom", () => SceneManager.ActiveSceneName == "TrainSelection", 5f);
+            host.Step(10);
+
+            FocusOn(host, Keyboard.Tab, s => s.GameObject.Name == "ContinueButton", "Drive");
+            Keyboard.Press(host);
+            host.StepUntil("the level map", () => SceneManager.ActiveSceneName == "LevelSelection", 5f);
+            var map = EngineObject.FindObjectOfType<LevelSelection>()!;
+            host.StepUntil("the level's card", () => map.Objective!.GameObject.ActiveSelf, 5f);
+
+            // Escape closes the card; an arrow along the map opens it again.
+            Keyboard.Back(host);
+            Assert.False(map.Objective!.GameObject.ActiveSelf);
+            Assert.Equal("LevelSelection", SceneManager.ActiveSceneName);
+            Keyboard.Right(host);
+            Assert.True(map.Objective.GameObject.ActiveSelf);
+            FocusOn(host, Keyboard.Tab, s => s.GameObject.Name == "PlayButton", "the card's Play");
+            Keyboard.Press(host);
+            host.StepUntil("level 1", () => SceneManager.ActiveSceneName == "Level1", 20f);
+        }
+        finally { TempDir.Remove(dir); }
+    }
 }

@@ -153,7 +153,8 @@ public sealed class FocusNavigator
         _ui.ForEachSelectable(_candidates, IsReachable);
     }
 
-    private bool IsReachable(Selectable s)
+    /// <summary>The control is shown, interactable, navigable and not covered: the pointer would hit it at its centre.</summary>
+    public bool IsReachable(Selectable s)
     {
         if (s.IsDestroyed || !s.IsActiveAndEnabled || !s.Navigable || !s.IsInteractable()) return false;
         if (s.GameObject.RectTransform is not { } rt) return false;

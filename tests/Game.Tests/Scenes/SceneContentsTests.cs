@@ -96,8 +96,8 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 nameof(DesktopKeys), nameof(Captions), .. SettingsControls,
             ]
         },
-        { "TrainSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(OrbitCamera), nameof(RotateUI), nameof(TimedHint), nameof(TrainSelection)] },
-        { "LevelSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(FreeGiftButton), nameof(FreeGiftCountDown), nameof(LevelButton),
+        { "TrainSelection", [nameof(PageBack), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(OrbitCamera), nameof(RotateUI), nameof(TimedHint), nameof(TrainSelection)] },
+        { "LevelSelection", [nameof(PageBack), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(FreeGiftButton), nameof(FreeGiftCountDown), nameof(LevelButton),
             nameof(LevelSelection), nameof(ObjectivePopUp), nameof(RotateUI), nameof(WalletText)] },
         // Level 1's dummy train runs along world forward, so it is held facing it.
         // Its tutorial: help cards and the driving intro, the brake lever's hint and the spot camera over the level crossing.
@@ -119,9 +119,9 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC), nameof(DesktopKeys), nameof(Captions),
             ]
         },
-        { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
-        { "LevelFail", [.. Page, nameof(LevelFail)] },
-        { "levelFailed", [.. Page, nameof(LevelFail)] },
+        { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI), nameof(PageBack)] },
+        { "LevelFail", [.. Page, nameof(LevelFail), nameof(PageBack)] },
+        { "levelFailed", [.. Page, nameof(LevelFail), nameof(PageBack)] },
         { "PlatformShowcase", [] },
         { "PhysicsShowcase", [] },
     };
