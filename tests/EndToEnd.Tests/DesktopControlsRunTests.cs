@@ -59,11 +59,11 @@ public class DesktopControlsRunTests
         return host;
     }
 
-    /// <summary>From the menu's first frame to the horn rebound on the controls tab and the settings closed again.</summary>
-    private static void RebindHorn(HeadlessHost host, Hands hands, Action<HeadlessHost> newBinding)
+    /// <summary>From the menu's first frame past the day's bonus (claimed without a mouse) to its buttons in place.</summary>
+    private static Menu PastTheBonus(HeadlessHost host, Hands hands)
     {
         host.Step();
-        // The day's bonus covers the menu first: the first press shows the ring on Claim, the next presses it.
+        // The bonus covers the menu first: the first press shows the ring on Claim, the next presses it.
         var bonus = EngineObject.FindObjectOfType<DailyBonusScript>()!;
         host.StepSeconds(2.5f);
         FocusOn(host, hands.Tab, s => s.GameObject.Name == "ClaimBtn", "Claim");
@@ -71,6 +71,13 @@ public class DesktopControlsRunTests
         host.StepUntil("the bonus closes", () => !bonus.DailyBonusObj!.ActiveSelf, 5f);
         var menu = EngineObject.FindObjectOfType<Menu>()!;
         host.StepUntil("the menu's buttons are in", () => menu.ButtonsIn, 5f);
+        return menu;
+    }
+
+    /// <summary>From the menu's first frame to the horn rebound on the controls tab and the settings closed again.</summary>
+    private static void RebindHorn(HeadlessHost host, Hands hands, Action<HeadlessHost> newBinding)
+    {
+        PastTheBonus(host, hands);
 
         // Down to the row of main buttons, then along it.
         FocusOn(host, hands.Down, s => s.Transform.Parent?.GameObject.Name == "Buttons" && s.GameObject.Name != "ExitButton", "the main buttons");
@@ -172,14 +179,7 @@ public class DesktopControlsRunTests
         try
         {
             using var host = Open(dir, "Menu");
-            host.Step();
-            var bonus = EngineObject.FindObjectOfType<DailyBonusScript>()!;
-            host.StepSeconds(2.5f);
-            FocusOn(host, Keyboard.Tab, s => s.GameObject.Name == "ClaimBtn", "Claim");
-            Keyboard.Press(host);
-            host.StepUntil("the bonus closes", () => !bonus.DailyBonusObj!.ActiveSelf, 5f);
-            var menu = EngineObject.FindObjectOfType<Menu>()!;
-            host.StepUntil("the menu's buttons are in", () => menu.ButtonsIn, 5f);
+            var menu = PastTheBonus(host, Keyboard);
             FocusOn(host, Keyboard.Tab, s => s.GameObject.Name == "PlayButton", "Play");
             Keyboard.Press(host);
             host.StepUntil("the showroom", () => SceneManager.ActiveSceneName == "TrainSelection", 5f);
