@@ -3,6 +3,7 @@ using System.Globalization;
 using SignalGreen.Autopilot;
 using SignalGreen.Content;
 using SignalGreen.Content.Scenes;
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
 using SignalGreen.Platform.Storage;
@@ -18,6 +19,19 @@ internal static class GameRunner
 
     public static int Run(LaunchOptions o)
     {
+        using var log = GameLog.Open(UserFolders.State(), RunLine(o));
+        // A crash leaves its reason in the log and a note the next start reads.
+        UnhandledExceptionEventHandler onCrash = (_, e) => { if (e.ExceptionObject is Exception ex) log.Crashed(ex); };
+        AppDomain.CurrentDomain.UnhandledException += onCrash;
+        try { return RunLogged(o, log); }
+        finally { AppDomain.CurrentDomain.UnhandledException -= onCrash; }
+    }
+
+    private static string RunLine(LaunchOptions o) =>
+        $"Signal Green started (process {Environment.ProcessId}{(o.DataDir is null ? "" : ", data " + o.DataDir)}{(o.Headless ? ", headless" : "")})";
+
+    private static int RunLogged(LaunchOptions o, GameLog log)
+    {
         if (o.Tour is not null) return TourRunner.Run(o);
         var catalogue = GameScenes.Catalogue();
         string first = o.Scene ?? catalogue.NameAt(0);
@@ -31,7 +45,7 @@ internal static class GameRunner
         if (o.Headless) backend = new HeadlessBackend();
         else
         {
-            backend = WindowBackend.TryCreate(out string? why);
+            backend = WindowBackend.TryCreate(out string? why, o.WindowSize);
             if (backend is null)
             {
                 Console.Error.WriteLine(why);
@@ -51,10 +65,15 @@ internal static class GameRunner
             DataDir = data.Dir,
             Seed = o.Seed,
             DeveloperMode = o.Dev,
+            Language = o.Language,
+            WindowSize = o.WindowSize,
+            PicturesDir = o.PicturesDir,
         }))
         {
             // Info lines are for tests and reports; the console shows warnings and errors unless asked.
             if (!o.Verbose) engine.Log.SinkLevel = LogLevel.Warning;
+            engine.Log.Written += log.Take;
+            if (log.TakeLastCrash() is { } crash) LastCrash.Reason = $"{crash} (log: {log.FilePath})";
             if (lockWarning is not null) engine.Log.Write(LogLevel.Warning, lockWarning);
             Autopilot.Autopilot? pilot = null;
             if (o.Autoplay is { } style)
@@ -66,7 +85,14 @@ internal static class GameRunner
             engine.LoadFirstScene(first);
             NativeMessages.Queue(engine, o.Native);
 
-            long frames = Loop(engine, backend, o, pilot);
+            long frames;
+            try { frames = Loop(engine, backend, o, pilot); }
+            catch (Exception ex)
+            {
+                log.Crashed(ex);
+                throw;
+            }
+            log.Write($"Signal Green ended after {frames} frames ({engine.Log.ErrorCount} errors)");
             pilot?.Detach();
             if (pilot is not null) foreach (var note in pilot.Notes) Console.WriteLine(note);
             engine.Shutdown();

@@ -25,6 +25,12 @@ internal sealed record LaunchOptions
     public string? Tour { get; init; }
     /// <summary>Developer aids are live (cheat keys).</summary>
     public bool Dev { get; init; }
+    /// <summary>The language of this run ("en", "zh-Hans"); null for the player's choice.</summary>
+    public string? Language { get; init; }
+    /// <summary>The window's size for this run; null for the player's.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Folder for screenshots; null for the pictures folder.</summary>
+    public string? PicturesDir { get; init; }
 
     /// <summary>Parses the arguments; on a bad command line returns null after printing why.</summary>
     public static LaunchOptions? Parse(string[] args, out int exitCode)
@@ -47,8 +53,11 @@ internal sealed record LaunchOptions
         };
         var levels = new Option<string?>("--levels") { Description = "With --autoplay: play levels FIRST-LAST (or one level N) one after another through the game's pages" };
         var dev = new Option<bool>("--dev") { Description = "Developer aids: J adds 10,000 coins a frame, right Ctrl with Left/Right steps the time scale" };
+        var language = new Option<string?>("--language") { Description = "Show the game in this language for this run: en or zh-Hans (the settings page chooses it for good)" };
+        var windowSize = new Option<string?>("--window-size") { Description = "Open the window at WIDTHxHEIGHT for this run, e.g. 1920x1080" };
+        var pictures = new Option<string?>("--pictures-dir") { Description = "Save screenshots in this folder instead of the pictures folder" };
         var tour = new Option<string?>("--tour") { Description = "In the window: visit every scene and the main moments of a level, saving one PNG each into this folder, then quit" };
-        var root = new RootCommand("Signal Green — a train-driving game") { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose, autoplay, levels, tour, dev };
+        var root = new RootCommand(Description()) { headless, scene, seed, dataDir, frames, screenshot, after, report, native, verbose, autoplay, levels, tour, dev, language, windowSize, pictures };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -76,7 +85,15 @@ internal sealed record LaunchOptions
             Verbose = result.GetValue(verbose),
             Tour = result.GetValue(tour),
             Dev = result.GetValue(dev),
+            Language = result.GetValue(language),
+            PicturesDir = result.GetValue(pictures),
         };
+        if (result.GetValue(windowSize) is { } sizeText)
+        {
+            if (ParseSize(sizeText) is not { } size) { Console.Error.WriteLine($"--window-size needs WIDTHxHEIGHT (320x180 or more), not '{sizeText}'"); exitCode = 2; return null; }
+            o = o with { WindowSize = size };
+        }
+        if (o.Language is { } lang && !KnownLanguage(lang)) { Console.Error.WriteLine($"--language takes {string.Join(" or ", Languages)}, not '{lang}'"); exitCode = 2; return null; }
         if (result.GetResult(autoplay) is not null)
         {
             string style = result.GetValue(autoplay) ?? "careful";
@@ -105,7 +122,7 @@ internal sealed record LaunchOptions
         if (o.Tour is not null && o.Headless) { Console.Error.WriteLine("--tour needs the window; leave out --headless"); exitCode = 2; return null; }
         if (o.Frames is <= 0) { Console.Error.WriteLine("--frames needs a positive number"); exitCode = 2; return null; }
         if (!double.IsFinite(o.After) || o.After < 0) { Console.Error.WriteLine($"--after needs zero or more seconds, not {o.After}"); exitCode = 2; return null; }
-        foreach (var (flag, value) in new[] { ("--data-dir", o.DataDir), ("--report", o.Report), ("--screenshot", o.Screenshot), ("--tour", o.Tour) })
+        foreach (var (flag, value) in new[] { ("--data-dir", o.DataDir), ("--report", o.Report), ("--screenshot", o.Screenshot), ("--tour", o.Tour), ("--pictures-dir", o.PicturesDir) })
         {
             if (value is not null && string.IsNullOrWhiteSpace(value))
             {
@@ -122,6 +139,29 @@ internal sealed record LaunchOptions
         }
         if (o.Screenshot is not null && o.Headless) { Console.Error.WriteLine("--screenshot needs the window; leave out --headless"); exitCode = 2; return null; }
         return o;
+    }
+
+    /// <summary>The languages the game has a table for, English first.</summary>
+    internal static readonly string[] Languages = ["en", .. Content.GameTexts.Files.Select(f => Path.GetFileNameWithoutExtension(f))];
+
+    private static bool KnownLanguage(string code) => Languages.Any(l => string.Equals(l, code, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>What --help says above the flags: the game, and where it keeps things.</summary>
+    private static string Description() =>
+        "Signal Green — a train-driving game.\n\n" +
+        $"Progress and settings: {SignalGreen.Platform.Storage.SettingsStore.DefaultDataDir()}/settings.json (XDG data folder; --data-dir for another).\n" +
+        $"Log of the last runs: {SignalGreen.Platform.Storage.UserFolders.State()}/{GameLog.FileName} (XDG state folder).\n" +
+        $"Screenshots (F12): {SignalGreen.Platform.Storage.UserFolders.Pictures()} (XDG pictures folder).";
+
+    /// <summary>"1920x1080" as a size; null when malformed or smaller than the window can be.</summary>
+    internal static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < 320 || h < 180 || w > 16384 || h > 16384) return null;
+        return (w, h);
     }
 
     /// <summary>"3" or "1-5" as a list of levels; null when malformed.</summary>

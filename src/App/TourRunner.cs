@@ -12,7 +12,7 @@ internal static class TourRunner
 {
     public static int Run(LaunchOptions o)
     {
-        var window = WindowBackend.TryCreateSilent(out string? why);
+        var window = WindowBackend.TryCreateSilent(out string? why, o.WindowSize);
         if (window is null)
         {
             Console.Error.WriteLine(why);
@@ -33,6 +33,9 @@ internal static class TourRunner
             Scenes = GameScenes.Catalogue(),
             DataDir = data.Dir,
             Seed = o.Seed ?? 1,
+            Language = o.Language,
+            WindowSize = o.WindowSize,
+            PicturesDir = o.PicturesDir,
         });
         if (!o.Verbose) engine.Log.SinkLevel = LogLevel.Warning;
         if (lockWarning is not null) engine.Log.Write(LogLevel.Warning, lockWarning);

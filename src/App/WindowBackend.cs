@@ -6,12 +6,12 @@ namespace SignalGreen.App;
 /// <summary>Opens the desktop window with sound, or says why it cannot.</summary>
 internal static class WindowBackend
 {
-    public static IPlatformBackend? TryCreate(out string? why) => Open(out why, sound: true);
+    public static IPlatformBackend? TryCreate(out string? why, (int Width, int Height)? size = null) => Open(out why, sound: true, size);
 
     /// <summary>The window without sound (tools that fast-forward the game).</summary>
-    public static IPlatformBackend? TryCreateSilent(out string? why) => Open(out why, sound: false);
+    public static IPlatformBackend? TryCreateSilent(out string? why, (int Width, int Height)? size = null) => Open(out why, sound: false, size);
 
-    private static IPlatformBackend? Open(out string? why, bool sound)
+    private static IPlatformBackend? Open(out string? why, bool sound, (int Width, int Height)? size)
     {
         // Without a display that answers, the window library would crash the process; say so instead.
         if (DisplayProbe.Problem is { } problem)
@@ -21,6 +21,7 @@ internal static class WindowBackend
             return null;
         }
         why = null;
-        return new RaylibBackend(new RaylibBackendOptions(), sound ? () => new RaylibAudioDevice() : null);
+        var options = size is { } s ? new RaylibBackendOptions { Width = s.Width, Height = s.Height } : new RaylibBackendOptions();
+        return new RaylibBackend(options, sound ? () => new RaylibAudioDevice() : null);
     }
 }

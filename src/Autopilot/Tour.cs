@@ -264,7 +264,7 @@ public sealed class Tour
     /// <summary>Every panel and popup of the menu, opened and closed as a player would.</summary>
     private void MenuPages()
     {
-        Visit<Menu, Menu>("settings", nameof(Menu.ShowSettings), true, nameof(Menu.ShowSettings), false);
+        Visit<Menu, SettingsPage>("settings", nameof(Menu.ShowSettings), true, nameof(SettingsPage.Close), null, SettingsTabs);
         Visit<Menu, Store>("store", nameof(Menu.ShowStore), null, nameof(Store.Close), null, () =>
         {
             Tap(Widgets.BoundTo<Store>(nameof(Store.Buy), 1));
@@ -297,6 +297,34 @@ public sealed class Tour
             StepSeconds(0.3f);
             Shot("Menu-trophies-not-available");
         }
+    }
+
+    /// <summary>Each tab of the settings page, the reset question, and the controls tab waiting for a key.</summary>
+    private void SettingsTabs()
+    {
+        string[] tabs = ["sound", "display", "game", "controls"];
+        for (int i = 1; i < tabs.Length; i++)
+        {
+            if (!Tap(Widgets.BoundTo<SettingsPage>(nameof(SettingsPage.ShowTab), i))) { Notes.Add($"The settings have no {tabs[i]} tab"); continue; }
+            StepSeconds(0.2f);
+            Shot("Menu-settings-" + tabs[i]);
+            if (tabs[i] == "game" && Tap(Widgets.BoundTo<SettingsPage>(nameof(SettingsPage.AskReset))))
+            {
+                StepSeconds(0.3f);
+                Shot("Menu-settings-reset-question");
+                Tap(Widgets.BoundTo<SettingsPage>(nameof(SettingsPage.CancelReset)));
+                StepSeconds(0.2f);
+            }
+            if (tabs[i] == "controls" && Tap(Widgets.BoundTo<BindingsPage>(nameof(BindingsPage.Capture), 6)))
+            {
+                StepSeconds(0.2f);
+                Shot("Menu-settings-controls-waiting");
+                EngineObject.FindObjectOfType<BindingsPage>()?.GoBack();
+                StepSeconds(0.2f);
+            }
+        }
+        Tap(Widgets.BoundTo<SettingsPage>(nameof(SettingsPage.ShowTab), 0));
+        StepSeconds(0.1f);
     }
 
     /// <summary>Opens a panel by the button bound to <paramref name="open"/>, pictures it, does <paramref name="inside"/>, and closes it again.</summary>
@@ -653,6 +681,22 @@ public sealed class Tour
         Step(3);
         if (c.State != Gamestate.Paused) { Notes.Add($"{scene}: the pause button did not pause"); return; }
         Shot($"{scene}-pause-panel");
+        if (pilot.Hands.Tap(Widgets.BoundTo<SettingsPage>(nameof(SettingsPage.Open))))
+        {
+            Step(3);
+            Shot($"{scene}-pause-settings");
+            pilot.Hands.Tap(Widgets.BoundTo<SettingsPage>(nameof(SettingsPage.Close)));
+            Step(3);
+        }
+        else Notes.Add($"{scene}: the pause panel has no settings button");
+        if (pilot.Hands.Tap(Widgets.BoundTo<PhotoMode>(nameof(PhotoMode.Enter))))
+        {
+            Step(3);
+            Shot($"{scene}-photo-mode");
+            EngineObject.FindObjectOfType<PhotoMode>()?.Leave();
+            Step(3);
+        }
+        else Notes.Add($"{scene}: the pause panel has no photo mode button");
         var resume = Widgets.BoundTo(nameof(TrainController.PauseGame), false);
         if (resume is null) pilot.Hands.Press(PlayerAction.Pause);
         else pilot.Hands.Tap(resume);

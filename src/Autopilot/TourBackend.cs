@@ -24,6 +24,7 @@ public sealed class TourBackend : IPlatformBackend
     public bool CloseRequested => _window.CloseRequested;
     public ITextMetrics Text => _window.Text;
     public IAudioDevice Audio => _window.Audio;
+    public IWindowControl Window => _window.Window;
 
     public void PollInput(RawInput input) => _window.PollInput(input);
 

@@ -5,13 +5,18 @@ using SignalGreen.Platform.UI;
 namespace SignalGreen.Platform.Raylib;
 
 /// <summary>
-/// The interface fonts (DejaVu Sans and DejaVu Sans Bold, or raylib's built-in font when they are
-/// missing) and the text metrics the interface lays out with.
+/// The interface fonts, shipped in the game's own folder (never the system's): DejaVu Sans for Latin
+/// and the symbols, with Noto Sans SC's Chinese characters merged into each style, regular and bold.
+/// raylib's built-in font stands in when the folder lacks them. Also the text metrics the interface
+/// lays out with.
 /// </summary>
 internal sealed class FontSet : ITextMetrics, IDisposable
 {
-    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string Latin = "DejaVuSans.ttf", LatinBold = "DejaVuSans-Bold.ttf";
+    public const string Chinese = "NotoSansSC-Regular.otf", ChineseBold = "NotoSansSC-Bold.otf";
+
+    /// <summary>The fonts folder beside the program.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
 
     /// <summary>Glyph atlas size in pixels: large, so big titles stay sharp; smaller sizes use mipmaps.</summary>
     public const int AtlasSize = 64;
@@ -19,16 +24,50 @@ internal sealed class FontSet : ITextMetrics, IDisposable
     /// <summary>Distance between baselines of consecutive lines, as a multiple of the font size.</summary>
     public const float LineAdvance = 1.2f;
 
-    private const string Extras = "★☆→←↑↓€–—…‘’“”•·×°±✓✔✗♪■●▲▼►◄";
+    private const string Extras = "★☆→←↑↓€–—…‘’“”‹›•·×°±✓✔✗♪■●▲▼►◄";
 
-    public FontSet()
+    public FontSet(string? folder = null)
     {
+        Folder = folder ?? DefaultFolder;
         var cps = Codepoints();
-        var regular = GlyphFont.Load(RegularPath, AtlasSize, cps);
-        var bold = GlyphFont.Load(BoldPath, AtlasSize, cps);
-        if (regular is null) Log.Warning($"Font {RegularPath} not found; using raylib's built-in font (install fonts-dejavu-core)");
+        var regular = GlyphFont.Load(Sources(Latin, Chinese, cps), AtlasSize);
+        var bold = GlyphFont.Load(Sources(LatinBold, ChineseBold, cps), AtlasSize);
+        if (regular is null) Log.Warning($"Font {Path.Combine(Folder, Latin)} not found; using raylib's built-in font (the game's fonts folder is incomplete)");
+        else Log.Info($"Fonts from {Folder}: {string.Join(", ", Loaded)}");
         Regular = regular ?? GlyphFont.Default();
         Bold = bold ?? regular ?? Regular;
+    }
+
+    /// <summary>The folder the fonts were looked for in.</summary>
+    public string Folder { get; }
+
+    /// <summary>The font files that were found, by name.</summary>
+    public List<string> Loaded { get; } = new();
+
+    /// <summary>The Latin face for its codepoints, then the Chinese face for every character it has that the Latin one lacks.</summary>
+    /// <summary>Chinese characters are drawn this much larger than the Latin face's size, so they stand as tall as capitals and a little more, as Chinese text usually does beside Latin.</summary>
+    public const float ChineseScale = 1.18f;
+
+    private List<(string, int[], float)> Sources(string latin, string chinese, int[] latinCps)
+    {
+        var list = new List<(string, int[], float)>();
+        string latinPath = Path.Combine(Folder, latin), chinesePath = Path.Combine(Folder, chinese);
+        if (!File.Exists(latinPath)) return list;
+        list.Add((latinPath, latinCps, 1f));
+        Loaded.Add(latin);
+        if (!File.Exists(chinesePath)) return list;
+        try
+        {
+            var taken = new HashSet<int>(latinCps);
+            var cjk = FontCmap.Codepoints(File.ReadAllBytes(chinesePath)).Where(c => c < 65536 && !taken.Contains(c)).ToArray();
+            if (cjk.Length > 0)
+            {
+                list.Add((chinesePath, cjk, ChineseScale));
+                Loaded.Add(chinese);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Font {chinesePath} cannot be read: {e.Message}"); }
+        return list;
     }
 
     public GlyphFont Regular { get; }

@@ -51,6 +51,66 @@ internal sealed unsafe class GlyphFont : IGlyphMetrics, IDisposable
         return new GlyphFont(f, false);
     }
 
+    /// <summary>
+    /// Loads several font files at <paramref name="size"/> pixels into one font: each file gives the
+    /// codepoints listed with it (a Latin face and a Chinese one, say); null when the first file is
+    /// missing or unusable. Files after the first that cannot be read are left out.
+    /// </summary>
+    /// <param name="sources">each file, the codepoints it gives, and how much larger than <paramref name="size"/> its glyphs are drawn (its baseline kept on the first file's)</param>
+    public static GlyphFont? Load(IReadOnlyList<(string Path, int[] Codepoints, float Scale)> sources, int size)
+    {
+        const int padding = 4;
+        var parts = new List<(nint Glyphs, int Count)>();
+        try
+        {
+            for (int i = 0; i < sources.Count; i++)
+            {
+                var (path, cps, scale) = sources[i];
+                if (cps.Length == 0) continue;
+                byte[] file;
+                try { file = File.ReadAllBytes(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { if (i == 0) return null; continue; }
+                int px = (int)MathF.Round(size * scale);
+                GlyphInfo* glyphs;
+                fixed (byte* data = file)
+                fixed (int* list = cps)
+                    glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, px, list, cps.Length, FontType.Default);
+                if (glyphs == null) { if (i == 0) return null; continue; }
+                if (px != size)
+                {
+                    // Drawn larger, the glyphs keep their baseline where the line's first face has it.
+                    int lift = (int)MathF.Round(FontCmap.BaselineFraction(file) * (px - size));
+                    for (int g = 0; g < cps.Length; g++) glyphs[g].OffsetY -= lift;
+                }
+                parts.Add(((nint)glyphs, cps.Length));
+            }
+            if (parts.Count == 0) return null;
+            int total = 0;
+            foreach (var p in parts) total += p.Count;
+            var all = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+            int at = 0;
+            foreach (var p in parts)
+            {
+                Buffer.MemoryCopy((void*)p.Glyphs, all + at, (long)(total - at) * sizeof(GlyphInfo), (long)p.Count * sizeof(GlyphInfo));
+                at += p.Count;
+            }
+            Rectangle* recs;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(all, &recs, total, size, padding, 0);
+            var font = new Font { BaseSize = size, GlyphCount = total, GlyphPadding = padding, Glyphs = all, Recs = recs };
+            font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            // Mipmaps keep small interface text smooth when drawn from the large atlas.
+            Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return new GlyphFont(font, false);
+        }
+        finally
+        {
+            // The glyph pictures now belong to the merged table; only the files' own tables go.
+            foreach (var p in parts) Raylib_cs.Raylib.MemFree((void*)p.Glyphs);
+        }
+    }
+
     public static GlyphFont Default() => new(Raylib_cs.Raylib.GetFontDefault(), true);
 
     public int GlyphOf(int codepoint) =>

@@ -32,7 +32,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly IAudioDevice _audio;
     private Engine? _lastEngine;
     private string? _screenshotPath;
+    private readonly RaylibWindow _window;
     private int _appliedFps = int.MinValue;
+    private bool _shown;
     private long _frame;
     private bool _disposed;
 
@@ -47,13 +49,16 @@ public sealed class RaylibBackend : IPlatformBackend
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // Hidden until the first frame is drawn: the game puts the window in its stored mode and place first.
+        flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
+        _window = new RaylibWindow(options.Width, options.Height, options.VSync);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
         SetTargetFPS(60);
 
-        _fonts = new FontSet();
+        _fonts = new FontSet(options.FontFolder);
         _textures = new GpuTextureCache();
         _world = new WorldPainter(_meshes, _textures, _fonts);
         _ui = new UiPainter(_fonts, _textures);
@@ -71,6 +76,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public bool CloseRequested => WindowShouldClose();
     public ITextMetrics Text => _fonts;
     public IAudioDevice Audio => _audio;
+    public IWindowControl Window => _window;
 
     /// <summary>What the screen view cost in the last frame.</summary>
     internal ViewStats LastViewStats => _world.Stats;
@@ -91,11 +97,11 @@ public sealed class RaylibBackend : IPlatformBackend
         _frame++;
         _meshes.Frame = _frame;
         _textures.Frame = _frame;
-        int fps = engine.Time.TargetFrameRate;
+        // Below zero asks for the desktop's default: the player's frame cap (60 unless changed).
+        int fps = engine.Time.TargetFrameRate < 0 ? _window.FrameCap : engine.Time.TargetFrameRate;
         if (fps != _appliedFps)
         {
-            // Below zero asks for the desktop's default: 60 frames a second (and vertical sync where offered).
-            SetTargetFPS(fps < 0 ? TimeState.DefaultFrameRate : fps);
+            SetTargetFPS(fps);
             _appliedFps = fps;
         }
 
@@ -144,6 +150,12 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         LastRenderAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         EndDrawing();
+        if (!_shown)
+        {
+            _shown = true;
+            ClearWindowState(ConfigFlags.HiddenWindow);
+            _window.Placed();
+        }
     }
 
     /// <summary>Screenshots written so far (a host waits for this to grow before it quits).</summary>

@@ -12,6 +12,9 @@ public sealed class RaylibBackendOptions
     public bool VSync { get; init; } = true;
     public bool Msaa { get; init; } = true;
 
+    /// <summary>The folder of the interface's fonts; null for the "fonts" folder beside the program.</summary>
+    public string? FontFolder { get; init; }
+
     /// <summary>Side of the ground cells static scenery is merged by, in metres.</summary>
     public float StaticCellSize { get; init; } = 64f;
 }

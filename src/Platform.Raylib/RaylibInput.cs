@@ -124,13 +124,20 @@ internal sealed class RaylibInput
             // raylib's stick y grows downward; ours grows upward.
             raw.PadLeftStick = DeadZone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
             raw.PadRightStick = DeadZone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            // Triggers rest at −1 and read +1 fully pulled.
+            raw.PadLeftTrigger = TriggerDeadZone((GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            raw.PadRightTrigger = TriggerDeadZone((GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
         else
         {
             Array.Clear(raw.PadDown);
             raw.PadLeftStick = raw.PadRightStick = Vector2.Zero;
+            raw.PadLeftTrigger = raw.PadRightTrigger = 0f;
         }
     }
+
+    private static float TriggerDeadZone(float pull) =>
+        pull < StickDeadZone ? 0f : MathF.Min(1f, (pull - StickDeadZone) / (1f - StickDeadZone));
 
     private static Vector2 DeadZone(Vector2 v)
     {

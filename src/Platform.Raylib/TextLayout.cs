@@ -1,8 +1,12 @@
+using SignalGreen.Platform.UI;
+
 namespace SignalGreen.Platform.Raylib;
 
 /// <summary>
-/// Splits a text into lines at line breaks and, when a width is given, at spaces (a word longer than the
-/// width is split between characters). Reused between calls: no allocation once its buffers have grown.
+/// Splits a text into lines at line breaks and, when a width is given, at spaces and before Chinese
+/// characters (which need no spaces; a closing mark such as "，" or "。" stays on its line); a word
+/// longer than the width is split between characters. Reused between calls: no allocation once its
+/// buffers have grown.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -21,6 +25,8 @@ internal sealed class TextLayout
         Count = 0;
         int lineStart = 0;
         int lastSpace = -1;
+        // Where the line may break and whether the break swallows a blank there.
+        bool breakSkips = true;
         float width = 0;
         int i = 0;
         while (i < text.Length)
@@ -38,13 +44,14 @@ internal sealed class TextLayout
             int at = i;
             int cp = GlyphFont.NextCodepoint(text, ref i);
             float adv = font.Advance(font.GlyphOf(cp), fontSize);
-            if (c == ' ') lastSpace = at;
+            if (c == ' ') { lastSpace = at; breakSkips = true; }
+            else if (LineBreaks.BreakBefore(c) && at > lineStart) { lastSpace = at; breakSkips = false; }
             if (maxWidth > 0 && width + adv - font.Spacing(fontSize) > maxWidth && at > lineStart && c != ' ')
             {
                 if (lastSpace > lineStart)
                 {
                     Add(font, text, lineStart, lastSpace, fontSize);
-                    lineStart = lastSpace + 1;
+                    lineStart = breakSkips ? lastSpace + 1 : lastSpace;
                 }
                 else
                 {

@@ -82,6 +82,8 @@ public static class AppRun
             psi.ArgumentList.Add(ProgramPath);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // The program's log of runs goes to a folder of the test run's own, never the player's.
+        psi.Environment["XDG_STATE_HOME"] = StateHome;
         if (env is not null)
             foreach (var (name, value) in env)
             {
@@ -90,6 +92,9 @@ public static class AppRun
             }
         return psi;
     }
+
+    /// <summary>The state folder (the program's log) of every run this test process starts, unless a test sets its own.</summary>
+    public static readonly string StateHome = Path.Combine(Path.GetTempPath(), $"signal-green-e2e-state-{Environment.ProcessId}");
 
     public static string TempPath(string suffix) => Path.Combine(Path.GetTempPath(), $"signal-green-e2e-{Guid.NewGuid():N}{suffix}");
 }

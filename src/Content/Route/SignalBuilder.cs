@@ -7,7 +7,8 @@ namespace SignalGreen.Content;
 
 /// <summary>
 /// A two-lamp signal on a mast to the right of the track: <see cref="Signal"/> with its glowing red and
-/// green lamps, and the fine volume just past it (active only while the signal shows red).
+/// green lamps (a level bar across the red one, an upright bar on the green one, so the aspect reads
+/// without colour too), and the fine volume just past it (active only while the signal shows red).
 /// </summary>
 internal static class SignalBuilder
 {
@@ -34,6 +35,9 @@ internal static class SignalBuilder
         var green = Parts.Put(m, "GreenLight", LowPoly.Disc(12), Palette.SignalGreen, new Vector3(0, heights[1], -0.2f), new Vector3(0.3f, 0.3f, 1f), material: RouteMaterials.Lamp(Palette.SignalGreen));
         Glow(red, Palette.SignalRed);
         Glow(green, Palette.SignalGreen);
+        // Readable without colour: the red lamp (on top) carries a level bar, stop; the green one an upright bar, go.
+        Parts.Put(red.Transform, "StopBar", LowPoly.Cube, Color.White, new Vector3(0, 0, -0.02f), new Vector3(0.72f, 0.2f, 0.05f), material: RouteMaterials.Lamp(Color.White));
+        Parts.Put(green.Transform, "GoBar", LowPoly.Cube, Color.White, new Vector3(0, 0, -0.02f), new Vector3(0.2f, 0.72f, 0.05f), material: RouteMaterials.Lamp(Color.White));
         var fine = TrackVolumes.At(root.Transform, "FineTrigger", path, MathF.Min(path.Length, e.At + 6f), 4f);
         fine.AddComponent<FineTrigger>();
         signal.RedLight = red;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Game;
 using SignalGreen.Platform.Core;
+using SignalGreen.Platform.Localization;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Rendering;
 using SignalGreen.Platform.UI;
@@ -103,6 +104,12 @@ internal static class StationBuilder
         Face(line, new(back, top), new(back, foot), EdgeFace);
         foreach (var (from, to, colour) in new[] { (s.PlatformFrom, zoneFrom, Coping), (zoneFrom, zoneTo, stopZone ? StopGreen : Coping), (zoneTo, s.PlatformTo, Coping) })
             if (to - from > 0.05f) Face(TrackBuilder.Simplify(path.Slice(from, to), 0.02f), new(edge, top), new(edge - 0.5f, top), colour);
+
+        // The stop zone is hatched across with white bars, so it stands out from the coping without its colour.
+        if (stopZone)
+            for (float d = zoneFrom + 0.6f; d < zoneTo - 0.3f; d += 1.6f)
+                LocalFrame.OnPath(path, d, edge - 0.25f).Put(chunks, LowPoly.Cube, new(0, top + 0.012f, 0), new(0.5f, 0.02f, 0.5f), Color.White,
+                    MathUtil.AngleAxis(45f, MathUtil.Up));
 
         // Ramps down at both ends cover the ends of the slab.
         float width = edge - back;
@@ -307,7 +314,7 @@ internal static class StationBuilder
         var f = LocalFrame.OnPath(ctx.Path, s.PlatformFrom - 25f, RouteDimensions.SignOffset + 0.3f);
         f.Put(ctx.Parts, LowPoly.Prism(6), new(0, -0.9f, 0), new(0.1f, 3.6f, 0.1f), Steel);
         f.Put(ctx.Parts, LowPoly.Cube, new(0, 2.4f, -0.06f), new(1.5f, 0.9f, 0.06f), Color.FromHex(0xD23A2C));
-        Text(parent, "NoStop", "NO STOP", f.World(0, 2.4f, -0.1f), f.Rotation, 0.32f, Color.White);
+        Text(parent, "NoStop", Strings.Get("NO STOP"), f.World(0, 2.4f, -0.1f), f.Rotation, 0.32f, Color.White);
     }
 
     /// <summary>The board where the locomotive's front should come to rest, at the front of the stop zone.</summary>
@@ -318,7 +325,7 @@ internal static class StationBuilder
         const float top = RouteDimensions.PlatformHeight;
         f.Put(ctx.Parts, LowPoly.Prism(6), new(0, top, 0), new(0.09f, 2.2f, 0.09f), Steel);
         f.Put(ctx.Parts, LowPoly.Cube, new(0, top + 2.05f, 0.02f), new(0.9f, 0.5f, 0.05f), Color.White);
-        Text(parent, "Stop", s.Wrong ? "NO STOP" : "STOP", f.World(0, top + 2.05f, -0.03f), f.Rotation, s.Wrong ? 0.2f : 0.3f, Color.FromHex(0xC9231B));
+        Text(parent, "Stop", Strings.Get(s.Wrong ? "NO STOP" : "STOP"), f.World(0, top + 2.05f, -0.03f), f.Rotation, s.Wrong ? 0.2f : 0.3f, Color.FromHex(0xC9231B));
     }
 
     private static void Text(Transform parent, string name, string text, Vector3 at, Quaternion rotation, float size, Color colour)

@@ -66,6 +66,8 @@ public static class LevelCompleteScene
         page.Money = LevelTables.Reward();
         page.RatePanel = RatePanel(canvas, page);
         page.FreeGift = FreeGift(canvas, page);
+        // Back: "Not now" on the rating, Collect on the gift, else Home.
+        PageBar.BackClosesFirst(page, canvas, "RateLater", "Collect", "HomeButton");
     }
 
     /// <summary>A caption on the left and an icon with a big value on the right; returns the value.</summary>

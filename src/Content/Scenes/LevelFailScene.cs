@@ -45,6 +45,7 @@ public static class LevelFailScene
         retry.OnClick.AddPersistent(page, nameof(LevelFail.Retry));
         var home = UiKit.RaisedButton(face, "HomeButton", "Home", UiPlace.At(UiAnchor.Bottom, 146, 34, 190, 76), UiColors.Slate, IconFactory.Home, 28);
         home.OnClick.AddPersistent(page, nameof(LevelFail.GoHome));
+        PageBar.BackClosesFirst(page, canvas, "HomeButton");
 
         UiKit.SlideInFromBelow(card.Root);
         UiKit.SlideInFromBelow(badge.GameObject);

@@ -54,6 +54,7 @@ public static class LevelSelectionScene
         DragChip(canvas);
         page.Objective = LevelPopup.Build(canvas, page);
         page.FreeGift = GiftPopup(canvas, page);
+        PageBar.BackClosesFirst(page, canvas, "ClaimButton", "CloseObjective");
     }
 
     /// <summary>The object the page moves sideways, with the camera a little to its right.</summary>

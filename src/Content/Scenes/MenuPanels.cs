@@ -6,8 +6,9 @@ using SignalGreen.Platform.UI;
 namespace SignalGreen.Content.Scenes;
 
 /// <summary>
-/// The menu's two full pages, which cover the title scene: settings (the sound switch and the legal
-/// pages for now) and the coin store, whose packs cannot be bought in this edition and say so.
+/// The menu's two full pages, which cover the title scene: settings (sound, display, game and
+/// controls, with the legal pages) and the coin store, whose packs cannot be bought in this edition
+/// and say so.
 /// </summary>
 internal static class MenuPanels
 {
@@ -33,31 +34,21 @@ internal static class MenuPanels
 
     public static GameObject Settings(Menu menu)
     {
-        var (page, card) = FullPage("SettingsPanel", 10, 640, 500);
-        var face = card.Face;
-        UiKit.Picture(face, "Icon", IconFactory.Settings, UiPlace.At(UiAnchor.Top, 0, -24, 60, 60), UiColors.Sky);
-        UiKit.Label(face, "Title", "Settings", UiPlace.At(UiAnchor.Top, 0, -92, 560, 50), 40, bold: true);
-
-        var row = UiBuilder.Panel(face, "SoundRow", UiPlace.At(UiAnchor.Top, 0, -160, 540, 84), new Color(1, 1, 1, 0.06f), 20);
-        row.RaycastTarget = false;
-        UiKit.Label(row, "Label", "Music and sounds", UiPlace.Stretch(28, 0, 120, 0), 26, TextAnchor.MiddleLeft, bold: true);
-        var sound = UiKit.RoundButton(row, "SoundSwitch", IconFactory.SoundOn, UiPlace.At(UiAnchor.Right, -20, 0, 68, 68), UiColors.Go, 0.55f);
-        var mute = sound.GameObject.AddComponent<Mute>();
-        mute.muteSprite = IconFactory.SoundOff;
-        mute.unmuteSprite = IconFactory.SoundOn;
-        mute.musicSprite = sound.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
-        sound.OnClick.AddPersistent(mute, nameof(Mute.taggleMute));
-
-        var legal = page.AddComponent<AdCtrl>();
-        var privacy = UiKit.RaisedButton(face, "PrivacyPolicy", "Privacy policy", UiPlace.At(UiAnchor.Top, -138, -268, 264, 60), UiColors.Slate, MenuIcons.Shield, 22);
-        privacy.OnClick.AddPersistent(legal, nameof(AdCtrl.PrivacyPolicy));
-        var service = UiKit.RaisedButton(face, "CustomerService", "Customer service", UiPlace.At(UiAnchor.Top, 138, -268, 264, 60), UiColors.Slate, MenuIcons.Headset, 22);
-        service.OnClick.AddPersistent(legal, nameof(AdCtrl.ContactCustomerService));
-        UiKit.Label(face, "Version", Version, UiPlace.At(UiAnchor.Top, 0, -342, 540, 26), 17, color: UiColors.TextSoft);
-
-        var back = UiKit.RaisedButton(face, "Back", "Back", UiPlace.At(UiAnchor.Bottom, 0, 30, 240, 70), UiColors.Go, IconFactory.Home, 28);
-        back.OnClick.AddPersistent(menu, nameof(Menu.ShowSettings), false);
-        return page;
+        var canvas = UiBuilder.Canvas("SettingsPanelCanvas", 10);
+        canvas.MinimumSize = new System.Numerics.Vector2(SettingsPanelBuilder.Width + 40, SettingsPanelBuilder.Height + 50);
+        var page = UiBuilder.Image(canvas, "SettingsPanel", Backdrop.Day, UiPlace.Fill, preserveAspect: false);
+        page.RaycastTarget = true;
+        var shade = UiBuilder.Panel(page, "Shade", UiPlace.Fill, new Color(0.02f, 0.04f, 0.08f, 0.35f), 0);
+        shade.RaycastTarget = false;
+        var legal = page.GameObject.AddComponent<AdCtrl>();
+        var settings = SettingsPanelBuilder.Build(page, page.GameObject, inLevel: false, legal);
+        settings.OnClosed.AddPersistent(menu, nameof(Menu.ShowSettings), false);
+        var card = page.Transform.Find("Card")!.GameObject;
+        card.AddComponent<UiTween>().durationS = 0.3f;
+        card.AddComponent<PopIn>().FromScale = 0.9f;
+        UiKit.Label(page, "Version", Version, UiPlace.At(UiAnchor.Bottom, 0, 8, 600, 24), 16, color: UiColors.TextSoft);
+        page.GameObject.SetActive(false);
+        return page.GameObject;
     }
 
     public static GameObject Store(Menu menu, GameObject titleCam)

@@ -67,6 +67,7 @@ public static class TrainSelectionScene
         Actions(canvas, page);
         page.beShortOfGoldCoins = ShortTip(canvas);
         page.UnlcokTrainsPopup = UnlockedPopup(canvas, page);
+        PageBar.BackClosesFirst(page, canvas, "CloseUnlocked");
         page.freeBtnAotoCall = DragHint(canvas);
         if (Application.DeveloperMode) Developer(canvas, page);
     }

@@ -21,6 +21,7 @@ public static class SoundPlayerPrefab
         music.Loop = true;
         music.PlayOnAwake = false;
         music.Volume = 0.55f;
+        music.Group = AudioGroup.Music;
         var effects = go.AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
         var player = go.AddComponent<BGSoundManager>();

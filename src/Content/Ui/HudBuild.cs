@@ -57,6 +57,11 @@ public sealed class HudBuild
     public required Button PauseFromSavePoint { get; init; }
     /// <summary>The sound switch (<see cref="Mute"/>).</summary>
     public required Button SoundSwitch { get; init; }
+    /// <summary>The settings page over the pause panel, and the pause panel's buttons that open it and photo mode.</summary>
+    public required SettingsPage Settings { get; init; }
+    public required Button SettingsButton { get; init; }
+    public required Button PhotoButton { get; init; }
+    public required PhotoMode Photo { get; init; }
     public required Button Replay { get; init; }
     public required Button Restart { get; init; }
     public required Button ExitToMenu { get; init; }

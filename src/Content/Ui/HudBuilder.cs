@@ -30,6 +30,8 @@ public static class HudBuilder
         ArgumentNullException.ThrowIfNull(controller);
         var canvas = UiBuilder.Canvas("LevelCanvas", sortingOrder: 10);
         canvas.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        // The player's interface scale grows the driving view while its corners and the throttle column still fit.
+        canvas.MinimumSize = new Vector2(960, 600);
 
         var hud = UiBuilder.Widget(canvas, "HUD", UiPlace.Fill);
         var bar = TopBar(hud);
@@ -54,7 +56,19 @@ public static class HudBuilder
 
         var helps = HudPopups.Build(canvas);
         var save = HudPanels.SavePanel(canvas, controller);
-        var paused = HudPanels.PausePanel(canvas, controller);
+        var photo = PhotoModeBuilder.Build(canvas, controller);
+        var settings = HudPanels.SettingsPanel(canvas);
+        var paused = HudPanels.PausePanel(canvas, controller, settings, photo);
+        // The settings page lies over the pause panel.
+        settings.Transform.SetAsLastSibling();
+
+        // The key or pad button of each control, shown by the device used last.
+        Hint(brake, PlayerAction.Brake);
+        Hint(horn, PlayerAction.Horn);
+        Hint(camButton, PlayerAction.Camera);
+        Hint(door, PlayerAction.Doors);
+        Hint(pause, PlayerAction.Pause);
+        Hint(throttle, PlayerAction.ThrottleUp);
 
         controller.AccelSlider = throttle;
         controller.UIControlles = controls;
@@ -113,6 +127,10 @@ public static class HudBuilder
             Resume = paused.Resume,
             PauseFromSavePoint = paused.FromSavePoint,
             SoundSwitch = paused.Sound,
+            Settings = settings,
+            SettingsButton = paused.Settings,
+            PhotoButton = paused.Photo,
+            Photo = photo,
             Replay = paused.Replay,
             Restart = paused.Restart,
             ExitToMenu = paused.Exit,
@@ -121,6 +139,23 @@ public static class HudBuilder
             RestartLevel = save.Level,
             SaveBack = save.Back,
         };
+    }
+
+    /// <summary>A badge at the control's top-right corner naming its key or pad button.</summary>
+    private static void Hint(Component control, PlayerAction action)
+    {
+        var badge = UiBuilder.Panel(control, "InputHint", UiKit.Hang(Vector2.One, new Vector2(0.7f, 0.7f), 0, 0, 44, 28), InputHint.KeyCap, 9);
+        badge.RaycastTarget = false;
+        var label = UiBuilder.Label(badge, "Key", "", UiPlace.Stretch(4, 1, 4, 1), 16, color: InputHint.KeyText, bold: true);
+        label.BestFit = true;
+        label.MinFontSize = 9;
+        label.ShadowColor = Color.Clear;
+        var hint = control.GameObject.AddComponent<InputHint>();
+        hint.Action = action;
+        hint.Badge = badge.GameObject;
+        hint.Back = badge;
+        hint.Label = label;
+        badge.GameObject.SetActive(false);
     }
 
     private readonly record struct Bar(Text XP, Text Time, Text Limit, Text Speed);

@@ -8,22 +8,22 @@ namespace SignalGreen.Content.Ui;
 /// <summary>The modal panels of a level: pause and restart-from-save-point, both built hidden.</summary>
 public static class HudPanels
 {
-    public readonly record struct Pause(GameObject Root, Button Resume, Button FromSavePoint, Button Replay, Button Restart, Button Exit, Button Sound);
+    public readonly record struct Pause(GameObject Root, Button Resume, Button FromSavePoint, Button Replay, Button Restart, Button Exit, Button Sound, Button Settings, Button Photo);
 
     public readonly record struct Save(GameObject Root, Button FromSavePoint, Button Level, Button Back);
 
-    private const float Inset = 50, Gap = 16, Row = 64;
+    private const float Inset = 50, Gap = 16, Row = 64, CardWidth = 520;
 
     /// <summary>
     /// Resume at the top; "Restart from the save point" under it once a save point has been passed
-    /// (the card grows for it); Replay, Restart and Main menu along the bottom; the sound switch in
-    /// the top corner.
+    /// (the card grows for it); Settings and Photo mode side by side, then Replay, Restart and Main
+    /// menu along the bottom; the sound switch in the top corner.
     /// </summary>
-    public static Pause PausePanel(Component canvas, TrainController controller)
+    public static Pause PausePanel(Component canvas, TrainController controller, SettingsPage settings, PhotoMode photo)
     {
-        const float ShortHeight = 470, TallHeight = ShortHeight + Row + Gap;
+        const float ShortHeight = 550, TallHeight = ShortHeight + Row + Gap;
         var dim = UiKit.Dimmer(canvas, "PausePanel");
-        var card = UiKit.Card(dim, "Card", UiPlace.Center(460, ShortHeight));
+        var card = UiKit.Card(dim, "Card", UiPlace.Center(CardWidth, ShortHeight));
         var face = card.Face;
         UiKit.Picture(face, "Icon", IconFactory.Pause, UiPlace.At(UiAnchor.Top, -86, -38, 40, 40), UiColors.TextSoft);
         UiKit.Label(face, "Title", "Paused", UiPlace.At(UiAnchor.Top, 22, -30, 220, 56), 46, bold: true);
@@ -41,6 +41,10 @@ public static class HudPanels
         var fromSave = UiKit.RaisedButton(face, "RestartFromSavePoint", "Restart from the save point", top.Next(Row), UiColors.Sky, IconFactory.Signal, 24);
         fromSave.OnClick.AddPersistent(controller, nameof(TrainController.ShowSavePanel));
 
+        var settingsButton = UiKit.RaisedButton(face, "Settings", "Settings", Half(FromBottom(3), -1), UiColors.Slate, IconFactory.Settings, 24);
+        settingsButton.OnClick.AddPersistent(settings, nameof(SettingsPage.Open));
+        var photoButton = UiKit.RaisedButton(face, "PhotoMode", "Photo mode", Half(FromBottom(3), 1), UiColors.Slate, IconFactory.CamFar, 24);
+        photoButton.OnClick.AddPersistent(photo, nameof(PhotoMode.Enter));
         var replay = UiKit.RaisedButton(face, "Replay", "Replay", FromBottom(2), UiColors.Sky, IconFactory.Replay, 26);
         replay.OnClick.AddPersistent(controller, nameof(TrainController.Replay));
         var restart = UiKit.RaisedButton(face, "Restart", "Restart", FromBottom(1), UiColors.Slate, IconFactory.Restart, 26);
@@ -55,7 +59,29 @@ public static class HudPanels
         offer.TallHeight = TallHeight;
 
         dim.GameObject.SetActive(false);
-        return new Pause(dim.GameObject, resume, fromSave, replay, restart, exit, sound);
+        return new Pause(dim.GameObject, resume, fromSave, replay, restart, exit, sound, settingsButton, photoButton);
+    }
+
+    /// <summary>The left (<paramref name="side"/> −1) or right (+1) half of a full-width row, with a gap between.</summary>
+    private static UiPlace Half(UiPlace row, int side)
+    {
+        const float w = (CardWidth - 2 * Inset - Gap) / 2f;
+        return row with
+        {
+            AnchorMin = new Vector2(0.5f, 0),
+            AnchorMax = new Vector2(0.5f, 0),
+            SizeDelta = new Vector2(w, Row),
+            AnchoredPosition = new Vector2(side * (w + Gap) / 2f, row.AnchoredPosition.Y),
+        };
+    }
+
+    /// <summary>The settings page over the pause panel (no reset or legal pages while a level runs).</summary>
+    public static SettingsPage SettingsPanel(Component canvas)
+    {
+        var dim = UiKit.Dimmer(canvas, "SettingsPanel");
+        var page = SettingsPanelBuilder.Build(dim, dim.GameObject, inLevel: true);
+        dim.GameObject.SetActive(false);
+        return page;
     }
 
     /// <summary>Row <paramref name="n"/> counted up from the card's foot, full width less the inset.</summary>

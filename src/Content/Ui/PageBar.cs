@@ -1,3 +1,4 @@
+using SignalGreen.Game;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.UI;
 
@@ -11,6 +12,8 @@ public static class PageBar
     {
         var back = UiKit.RoundButton(canvas, "BackButton", IconFactory.Back, UiPlace.At(UiAnchor.TopLeft, 26, -22, 74, 74), iconFraction: 0.5f);
         back.OnClick.AddPersistent(page, backMethod);
+        // Back (Escape, the pad's B) presses it, after any popup's close button the page lists before it.
+        page.GameObject.AddComponent<PageBack>().Targets = [back];
 
         var plate = UiBuilder.Panel(canvas, "TitlePlate", UiPlace.At(UiAnchor.Top, 0, -22, 380, 64), UiColors.Glass, 32);
         plate.RaycastTarget = false;
@@ -25,5 +28,16 @@ public static class PageBar
         UiKit.Picture(pill, "Coin", IconFactory.Coin, UiPlace.At(UiAnchor.Left, 8, 0, 46, 46));
         var amount = UiKit.Label(pill, "Amount", "0", UiPlace.Stretch(62, 0, 20, 0), 30, TextAnchor.MiddleRight, UiColors.Gold, bold: true);
         return (amount, pill);
+    }
+
+    /// <summary>Back presses these buttons of the page's canvas (popups' close and OK buttons, by name) before the page's own back button.</summary>
+    public static void BackClosesFirst(Component page, Component canvas, params string[] buttonNames)
+    {
+        var back = page.GameObject.GetComponent<PageBack>() ?? page.GameObject.AddComponent<PageBack>();
+        var first = new List<Button?>();
+        foreach (var name in buttonNames)
+            foreach (var b in canvas.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
+                if (b.GameObject.Name == name) first.Add(b);
+        back.Targets = [.. first, .. back.Targets];
     }
 }

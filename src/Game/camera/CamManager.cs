@@ -87,8 +87,18 @@ public sealed class CamManager : Behaviour
         Driver?.SetActive(view != (int)CamView.DriveView);
     }
 
+    /// <summary>The intro's flight is on (the skip key cuts it short).</summary>
+    public bool IntroPlaying { get; private set; }
+
+    /// <summary>Cuts the intro short: its path ends now, as if it had flown to the end.</summary>
+    public void SkipIntro()
+    {
+        if (IntroPlaying && ActionCamAnim.Length > 0) ActionCamAnim[0]?.SkipToEnd();
+    }
+
     public void StartAction()
     {
+        IntroPlaying = true;
         var c = TrainController.instance;
         ShowPath(0);
         HideAllViews();
@@ -103,6 +113,7 @@ public sealed class CamManager : Behaviour
 
     public void PickupAction()
     {
+        IntroPlaying = false;
         var c = TrainController.instance;
         TrainSound.instance?.StopMovingSound();
         if (c is not null) c.TrainStarted = false;
@@ -140,6 +151,7 @@ public sealed class CamManager : Behaviour
 
     public void FinishAction()
     {
+        IntroPlaying = false;
         SetPathActive(0, false);
         SetPathActive(1, false);
     }

@@ -26,9 +26,17 @@ public sealed class DrivingKeys : Behaviour
         if (c is null) return;
         var actions = Input.Actions;
 
-        if (actions.WasPressed(PlayerAction.Pause) && c.State is Gamestate.Active or Gamestate.Paused)
+        // Escape (and the pad's back button while paused) closes what lies over the pause panel first.
+        // Escape always pauses, whatever the pause action is bound to.
+        bool pause = actions.WasPressed(PlayerAction.Pause) || Input.GetKeyDown(Key.Escape);
+        bool back = c.State == Gamestate.Paused && actions.WasPressed(PlayerAction.Back);
+        if ((pause || back) && c.State is Gamestate.Active or Gamestate.Paused && !BackStack.Back())
             c.PauseGame(c.State != Gamestate.Paused);
         if (Time.TimeScale <= 0f) return;
+        if (actions.WasPressed(PlayerAction.SkipIntro)) CamManager.instance?.SkipIntro();
+        // The door key presses the door button while it is offered, chime and all.
+        if (actions.WasPressed(PlayerAction.Doors) && c.DoorButton is { ActiveInHierarchy: true } door)
+            door.GetComponent<Platform.UI.Button>()?.OnSubmit();
         bool shown = ControlsShown(c);
 
         if (shown)
@@ -36,34 +44,51 @@ public sealed class DrivingKeys : Behaviour
             float delta = 0f;
             if (actions.IsHeld(PlayerAction.ThrottleUp)) delta += ThrottleRate * Time.UnscaledDeltaTime;
             if (actions.IsHeld(PlayerAction.ThrottleDown)) delta -= ThrottleRate * Time.UnscaledDeltaTime;
+            // A pad's triggers and left stick move the throttle as fast as they are pushed (past their dead zone).
+            float analog = AnalogThrottle();
+            if (analog != 0f) delta = ThrottleRate * analog * Time.UnscaledDeltaTime;
             if (delta != 0f) c.NudgeThrottle(delta);
         }
 
-        if (actions.WasPressed(PlayerAction.Brake) && !_braking && shown)
+        // Held, or (the player's choice) switched on by one press and off by the next.
+        bool brakeToggles = PlayerSettings.On(PlayerSettings.BrakeToggle);
+        bool brakePressed = actions.WasPressed(PlayerAction.Brake);
+        if (brakePressed && !_braking && shown)
         {
             _braking = true;
             c.HaltBreak();
         }
-        else if (_braking && !actions.IsHeld(PlayerAction.Brake))
+        else if (_braking && (brakeToggles ? brakePressed || !shown : !actions.IsHeld(PlayerAction.Brake)))
         {
             _braking = false;
             c.ReleaseBrake();
             c.StopBreakSound();
         }
 
-        if (actions.WasPressed(PlayerAction.Horn) && !_horning && shown)
+        bool hornToggles = PlayerSettings.On(PlayerSettings.HornToggle);
+        bool hornPressed = actions.WasPressed(PlayerAction.Horn);
+        if (hornPressed && !_horning && shown)
         {
             _horning = true;
             c.HornSound();
             c.HornAction(true);
         }
-        else if (_horning && !actions.IsHeld(PlayerAction.Horn))
+        else if (_horning && (hornToggles ? hornPressed || !shown : !actions.IsHeld(PlayerAction.Horn)))
         {
             _horning = false;
             c.HornAction(false);
         }
 
         if (actions.WasPressed(PlayerAction.Camera) && c.CamButton is { ActiveInHierarchy: true }) c.UpdateCamIndex();
+    }
+
+    /// <summary>Right trigger up, left trigger down, or the left stick pushed up or down: −1..1.</summary>
+    private static float AnalogThrottle()
+    {
+        var pad = Platform.Hosting.Engine.Require().Input;
+        float triggers = pad.PadRightTrigger - pad.PadLeftTrigger;
+        float stick = pad.PadLeftStick.Y;
+        return MathF.Abs(stick) > MathF.Abs(triggers) ? stick : triggers;
     }
 
     /// <summary>

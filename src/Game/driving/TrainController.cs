@@ -242,7 +242,7 @@ public sealed class TrainController : Behaviour
     {
         if (msgText is null) return;
         if (CanvasRef is not null) msgText.Transform.Position = CanvasRef.Transform.Position;
-        msgText.Content = text;
+        msgText.SetKey(text);
         msgText.Color = isNegative ? new Color(1, 0, 0, 1) : Color.White;
         msgText.GameObject.SetActive(true);
         Log.Info("ShowMsg");

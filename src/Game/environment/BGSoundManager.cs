@@ -68,6 +68,7 @@ public sealed class BGSoundManager : Behaviour
         fx.Stop();
         fx.Clip = clip >= 0 && clip < SoundClips.Length ? SoundClips[clip] : null;
         fx.Play();
+        Captions.ForEffect(clip);
     }
 
     public void ChangeBGMusic(int music, bool loop)

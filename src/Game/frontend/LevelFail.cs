@@ -20,8 +20,8 @@ public sealed class LevelFail : Behaviour
         music?.ChangeBGMusic(3, false);
         Time.TimeScale = 1f;
         int why = (int)(TrainController.instance?.failTyepe ?? FailType.TimeOut);
-        if (msg is not null && why < AllMsgs.Length) msg.Content = AllMsgs[why];
-        if (msg2 is not null && why < msgs2.Length) msg2.Content = msgs2[why];
+        if (msg is not null && why < AllMsgs.Length) msg.SetKey(AllMsgs[why]);
+        if (msg2 is not null && why < msgs2.Length) msg2.SetKey(msgs2[why]);
         if (music is not null)
         {
             music.RestartMusic();

@@ -119,6 +119,9 @@ public sealed class LevelSelection : Behaviour
     protected override void Update()
     {
         bool giftShown = FreeGift is { ActiveSelf: true };
+        // Keys and pads reach the levels through the popup: an arrow along the map opens it again once closed
+        // (Enter stays the focused button's: with the popup closed that is the page's back button).
+        if (!giftShown && Objective is { GameObject.ActiveSelf: false } && SteeringKey()) AutoObjective();
         if (Input.GetMouseButtonDown(0))
         {
             // A press on the interface (the popup, a button) neither drags the map nor taps what lies behind it.
@@ -153,6 +156,13 @@ public sealed class LevelSelection : Behaviour
         LevelSelected = button.LevelNum;
         Objective?.GameObject.SetActive(true);
         Objective?.ShowObjective(button.LevelNum);
+    }
+
+    private static bool SteeringKey()
+    {
+        var input = Platform.Hosting.Engine.Require().Input;
+        return input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
+            || input.GetPadButtonDown(PadButton.DpadLeft) || input.GetPadButtonDown(PadButton.DpadRight);
     }
 
     private static float ViewportX() => Input.MousePosition.X / Math.Max(1, Screen.Width);

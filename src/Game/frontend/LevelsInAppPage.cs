@@ -29,12 +29,12 @@ public sealed class LevelsInAppPage : PopupPage<LevelsInAppPage>
         if (IsShowDiscountPop)
         {
             DiscountPop?.SetActive(true);
-            if (DiscountDesc is not null) DiscountDesc.Content = DiscountOffer;
+            if (DiscountDesc is not null) DiscountDesc.SetKey(DiscountOffer);
             IsShowDiscountPop = false;
         }
         else
         {
-            if (UnlockAllDesc is not null) UnlockAllDesc.Content = PlainOffer;
+            if (UnlockAllDesc is not null) UnlockAllDesc.SetKey(PlainOffer);
             UnlockAllPop?.SetActive(true);
             IsShowDiscountPop = true;
         }

@@ -24,7 +24,7 @@ public sealed class Loading : Behaviour
     protected override void Start()
     {
         StartCoroutine(LoadRoutine());
-        if (infotext is not null && Tips.Length > 0) infotext.Content = Tips[Rng.Range(0, Math.Min(3, Tips.Length))];
+        if (infotext is not null && Tips.Length > 0) infotext.SetKey(Tips[Rng.Range(0, Math.Min(3, Tips.Length))]);
     }
 
     private IEnumerator LoadRoutine()
@@ -53,7 +53,8 @@ public sealed class Loading : Behaviour
 
     private static void CouldNotOpen(string scene)
     {
-        ScreenNotice.instance?.Show(NoticeFor(scene));
+        if (LevelSceneName.TryParse(scene, out int n)) ScreenNotice.instance?.Show("Level {0} could not be opened", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        else ScreenNotice.instance?.Show("{0} could not be opened", scene);
         SceneManager.LoadScene(Fallback);
     }
 
@@ -62,6 +63,7 @@ public sealed class Loading : Behaviour
     {
         return (LevelSceneName.TryParse(scene, out int level) ? "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : scene) + " could not be opened";
     }
+
 
     /// <summary>The logged percentage: progress over 0.9, clamped to 0..1, times 100.</summary>
     public static float LoadPercent(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f) * 100f;

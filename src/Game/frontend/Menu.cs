@@ -78,6 +78,7 @@ public sealed class Menu : Behaviour
     /// <summary>Back closes the exit question, a popup, the settings or the store, whichever is open; otherwise it asks whether to leave.</summary>
     private void Back()
     {
+        if (BackStack.Back()) return;
         var exit = Exit ?? ExitPopUp.instance;
         if (exit is { isNativeExtiOpened: true })
         {

@@ -93,8 +93,8 @@ public sealed class ObjectivePopUp : Behaviour
 
         if (LvlImg is not null && PreviewOf(level) < LevelImages.Length && LevelImages[PreviewOf(level)] is { } preview) LvlImg.Sprite = preview;
         Log.Info("Level - 1" + (Level - 1).ToString(CultureInfo.InvariantCulture));
-        if (LevelText is not null) LevelText.Content = LevelLabel + " " + Level.ToString(CultureInfo.InvariantCulture);
-        if (NameText is not null) NameText.Content = Entry(LevelNames, level) ?? "";
+        LevelText?.SetKey(LevelLabel + " {0}", Level.ToString(CultureInfo.InvariantCulture));
+        NameText?.SetKey(Entry(LevelNames, level) ?? "");
 
         // A level's facts live in its route: one not built yet has none to show.
         var (one, two, three) = TargetsOf(Entry(maxXP, level));

@@ -34,16 +34,17 @@ public sealed class ScreenNotice : Behaviour
     /// <summary>The line showing now, or null.</summary>
     public string? Showing => IsShowing && Line is not null ? Line.Content : null;
 
-    /// <summary>Logs <paramref name="text"/> and shows it on the notice line, when there is one.</summary>
-    public static void Say(string text)
+    /// <summary>Logs <paramref name="text"/> and shows it, in the player's language, on the notice line, when there is one.</summary>
+    public static void Say(string text, params object?[] args)
     {
-        Log.Info("Notice: " + text);
-        if (instance is { } n && n.GameObject.IsAlive()) n.Show(text);
+        Log.Info("Notice: " + (args.Length == 0 ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args)));
+        if (instance is { } n && n.GameObject.IsAlive()) n.Show(text, args);
     }
 
-    public void Show(string text)
+    /// <summary>Shows an English text (with the values for its holes) in the player's language.</summary>
+    public void Show(string text, params object?[] args)
     {
-        if (Line is not null) Line.Content = text;
+        Line?.SetKey(text, args);
         Panel?.SetActive(true);
         _leftS = ShowSeconds;
     }

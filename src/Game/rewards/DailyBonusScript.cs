@@ -84,7 +84,7 @@ public sealed class DailyBonusScript : Behaviour
         }
         Pay(day, today);
 
-        if (DayText is not null) DayText.Content = day <= 7 ? "Day 7" : "Day " + NumberText.Of(day);
+        if (DayText is not null) DayText.SetKey("Day {0}", day <= 7 ? "7" : NumberText.Of(day));
         StoredKeys.CanSpin.Set(1);
         StoredKeys.NoOfTimesSpin.Set(0);
         DailyBonusObj?.SetActive(true);

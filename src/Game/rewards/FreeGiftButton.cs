@@ -25,11 +25,7 @@ public sealed class FreeGiftButton : Behaviour
         _shown = key;
         ReadyGlow?.SetActive(won);
         if (TimeText is null) return;
-        TimeText.Content = key switch
-        {
-            -2 => ReadyText,
-            -3 => "",
-            _ => NumberText.ClockOf(key / 60, key % 60),
-        };
+        if (key == -2) TimeText.SetKey(ReadyText);
+        else TimeText.Content = key == -3 ? "" : NumberText.ClockOf(key / 60, key % 60);
     }
 }

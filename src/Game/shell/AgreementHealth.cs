@@ -54,6 +54,7 @@ public sealed class AgreementHealth : Behaviour
         source.Clip = bGmusicClip;
         source.Loop = true;
         source.Volume = bGmusicVolume;
+        source.Group = AudioGroup.Music;
         source.Play();
         var duck = ad_Obj30SRun.AddComponent<MusicDuck>();
         duck.Music = source;

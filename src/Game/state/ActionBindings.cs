@@ -43,6 +43,9 @@ public sealed class ActionBindings
         t.Set(PlayerAction.ShipSlow, InputBinding.Of(Key.S), InputBinding.Of(Key.Down), InputBinding.Of(PadButton.LeftTrigger), InputBinding.Of(PadButton.DpadDown));
         t.Set(PlayerAction.ShipPort, InputBinding.Of(Key.A), InputBinding.Of(Key.Left), InputBinding.Of(PadButton.DpadLeft));
         t.Set(PlayerAction.ShipStarboard, InputBinding.Of(Key.D), InputBinding.Of(Key.Right), InputBinding.Of(PadButton.DpadRight));
+        t.Set(PlayerAction.Doors, InputBinding.Of(Key.E), InputBinding.Of(PadButton.DpadRight));
+        t.Set(PlayerAction.SkipIntro, InputBinding.Of(Key.Enter), InputBinding.Of(PadButton.Select));
+        t.Set(PlayerAction.Screenshot, InputBinding.Of(Key.F12), InputBinding.Of(PadButton.RightStick));
         return t;
     }
 

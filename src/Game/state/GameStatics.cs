@@ -52,5 +52,12 @@ public static class GameStatics
         Trig_LC.IsHit = false;
         DangerZone.Obj = null;
         HarbourRun.instance = null;
+        BackStack.Reset();
+        DesktopKeys.instance = null;
+        DesktopKeys.PhotoModeOn = false;
+        Screenshots.Reset();
+        LastCrash.Reason = null;
+        SettingsPage.instance = null;
+        Captions.instance = null;
     }
 }

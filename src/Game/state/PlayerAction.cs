@@ -26,4 +26,10 @@ public enum PlayerAction
     ShipPort,
     /// <summary>A ship's helm: rudder to starboard (held).</summary>
     ShipStarboard,
+    /// <summary>The door button at a station: open, then close.</summary>
+    Doors,
+    /// <summary>Cut the level's intro short.</summary>
+    SkipIntro,
+    /// <summary>Save a picture of the frame.</summary>
+    Screenshot,
 }

@@ -49,6 +49,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Which of the player's volume controls (music or effects) this source follows.</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>Linear gain 0..1.</summary>
     public float Volume { get => _volume; set => _volume = Clamp(value, 0f, 1f); }
 

@@ -18,6 +18,8 @@ public sealed class AudioSystem
     private readonly List<AudioListener> _listeners = new();
     private readonly List<OneShot> _oneShots = new();
     private float _masterVolume = 1f;
+    private float _playerMaster = 1f;
+    private readonly float[] _groupVolume = [1f, 1f];
     private bool _paused;
     private bool _masterSent;
 
@@ -50,6 +52,27 @@ public sealed class AudioSystem
             _masterSent = false;
         }
     }
+
+    /// <summary>The player's own master volume 0..1, over the listener's (which the sound switch and pausing set).</summary>
+    public float PlayerVolume
+    {
+        get => _playerMaster;
+        set
+        {
+            _playerMaster = Level(value);
+            _masterSent = false;
+        }
+    }
+
+    /// <summary>The player's volume 0..1 of one group of sources (music, effects).</summary>
+    public float GroupVolume(AudioGroup group) => _groupVolume[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume) => _groupVolume[(int)group] = Level(volume);
+
+    private static float Level(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
+    /// <summary>What the device plays at: the listener's master volume × the player's.</summary>
+    public float EffectiveMasterVolume => _masterVolume * _playerMaster;
 
     /// <summary>All sources hold where they are while set.</summary>
     public bool Paused
@@ -153,7 +176,7 @@ public sealed class AudioSystem
     private void Mirror()
     {
         var device = Device;
-        if (!_masterSent) { device.SetMasterVolume(_masterVolume); _masterSent = true; }
+        if (!_masterSent) { device.SetMasterVolume(EffectiveMasterVolume); _masterSent = true; }
 
         var listener = Listener;
         Vector3 ears = default;
@@ -177,7 +200,7 @@ public sealed class AudioSystem
             };
             float gain = 1f, pan = 0f;
             if (want != 0 && listener is not null && s.SpatialBlend > 0f) Spatial(s, ears, toListener, out gain, out pan);
-            float volume = s.Mute ? 0f : s.Volume * gain;
+            float volume = s.Mute ? 0f : s.Volume * _groupVolume[(int)s.Group] * gain;
             s.mirror.Sync(device, s.Clip, want, s.restartPending, s.seekPending, s.Time, volume, s.Pitch, pan, s.Loop);
             s.restartPending = s.seekPending = false;
         }
@@ -189,7 +212,7 @@ public sealed class AudioSystem
             int want = owner.state == AudioSource.PlayState.Paused || _paused ? 2 : 1;
             float gain = 1f, pan = 0f;
             if (listener is not null && owner.SpatialBlend > 0f) Spatial(owner, ears, toListener, out gain, out pan);
-            float volume = owner.Mute ? 0f : owner.Volume * o.Scale * gain;
+            float volume = owner.Mute ? 0f : owner.Volume * _groupVolume[(int)owner.Group] * o.Scale * gain;
             o.Mirror.Sync(device, o.Clip, want, false, false, (float)o.Time, volume, owner.Pitch, pan, false);
             _oneShots[i] = o;
         }

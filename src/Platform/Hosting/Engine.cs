@@ -1,6 +1,7 @@
 using SignalGreen.Platform.Audio;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Localization;
 using SignalGreen.Platform.Packages;
 using SignalGreen.Platform.Physics;
 using SignalGreen.Platform.Rendering;
@@ -39,6 +40,7 @@ public sealed class Engine : IDisposable
         Backend = options.Backend;
         Log = new LogBook();
         if (options.LogSink is not null) Log.Sink = options.LogSink;
+        Strings = new Localizer(Log);
         t_current = this;
         Time = new TimeState();
         Input = new InputSystem();
@@ -49,12 +51,16 @@ public sealed class Engine : IDisposable
         Random = new RandomSource(options.Seed ?? (int)(Clock.Now * 1e6 % int.MaxValue) ^ Environment.ProcessId);
         Dates = new DateClock();
         DataDir = options.DataDir;
+        PicturesDir = options.PicturesDir ?? UserFolders.Pictures();
+        LanguageOverride = options.Language;
+        WindowSizeOverride = options.WindowSize;
         DeveloperMode = options.DeveloperMode;
         Settings = new SettingsStore(options.DataDir is null ? null : Path.Combine(options.DataDir, SettingsStore.FileName), options.StoreFiles ?? StoreFiles.Disk);
         Scenes = new SceneSystem(this, options.Scenes);
         Physics = new PhysicsWorld(Time);
         Render = new RenderWorld(Backend);
-        Ui = new UiSystem(Input, Backend, Backend.Text);
+        Ui = new UiSystem(Input, Backend, Backend.Text) { Strings = Strings };
+        Strings.Changed += Ui.OnLanguageChanged;
         Audio = new AudioSystem(Backend.Audio);
         Packages = new PackageServices(this);
         SaveNotice = new SaveNotice(this);
@@ -64,6 +70,8 @@ public sealed class Engine : IDisposable
     public IPlatformBackend Backend { get; }
     public IFrameClock Clock => Backend.Clock;
     public LogBook Log { get; }
+    /// <summary>The texts the player reads, in the chosen language.</summary>
+    public Localizer Strings { get; }
     public TimeState Time { get; }
     public InputSystem Input { get; }
     public SceneSystem Scenes { get; }
@@ -81,6 +89,13 @@ public sealed class Engine : IDisposable
     public RandomSource Random { get; }
     public DateClock Dates { get; }
     public string? DataDir { get; }
+
+    /// <summary>This run's language and window size when the command line fixed them; null for the player's.</summary>
+    public string? LanguageOverride { get; }
+    public (int Width, int Height)? WindowSizeOverride { get; }
+
+    /// <summary>The folder screenshots are saved in.</summary>
+    public string PicturesDir { get; set; }
 
     /// <summary>Developer aids are live (the program's --dev flag); tests may switch it.</summary>
     public bool DeveloperMode { get; set; }
@@ -143,7 +158,7 @@ public sealed class Engine : IDisposable
         Backend.PollInput(_raw);
         InputFilter?.Invoke(_raw);
         Input.BeginFrame(_raw);
-        Ui.ProcessPointer();
+        Ui.ProcessPointer(time.UnscaledDeltaTime);
 
         Lifecycle.RunPendingStarts();
         FrameStarted?.Invoke();

@@ -13,6 +13,15 @@ public sealed class EngineOptions
     /// <summary>Folder of the settings file; null keeps settings in memory.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Where screenshots go; null for the player's pictures folder (<see cref="UserFolders.Pictures"/>).</summary>
+    public string? PicturesDir { get; init; }
+
+    /// <summary>The language of this run whatever the player chose (a tool run, the command line); null for the player's.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The window's size for this run whatever the player chose; null for the player's.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Seed of the engine's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 

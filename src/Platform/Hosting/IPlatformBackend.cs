@@ -29,6 +29,9 @@ public interface IPlatformBackend : IScreen, IDisposable
 
     IAudioDevice Audio { get; }
 
+    /// <summary>The window's mode, size, place, vertical sync and frame cap.</summary>
+    IWindowControl Window { get; }
+
     /// <summary>Saves the last drawn frame as PNG; false when there is nothing to save.</summary>
     bool SaveScreenshot(string path);
 }

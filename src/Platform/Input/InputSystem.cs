@@ -41,6 +41,14 @@ public sealed class InputSystem
     public bool AnyKeyDown { get; private set; }
     public Vector2 PadLeftStick { get; private set; }
     public Vector2 PadRightStick { get; private set; }
+    public float PadLeftTrigger { get; private set; }
+    public float PadRightTrigger { get; private set; }
+
+    /// <summary>The device of the player's last press or movement (the mouse at the start).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+
+    /// <summary>A pad stick or trigger counts as used past this much.</summary>
+    public const float PadUseThreshold = 0.5f;
     public string InputString { get; private set; } = "";
 
     public int TouchCount => _touches.Count;
@@ -123,9 +131,19 @@ public sealed class InputSystem
         for (int i = 1; i < _pad.Length; i++) { any |= _pad[i]; anyDown |= _pad[i] && !_padPrev[i]; }
         PadLeftStick = raw.PadLeftStick;
         PadRightStick = raw.PadRightStick;
+        PadLeftTrigger = Math.Clamp(raw.PadLeftTrigger, 0f, 1f);
+        PadRightTrigger = Math.Clamp(raw.PadRightTrigger, 0f, 1f);
+        bool padPressed = false;
+        for (int i = 1; i < _pad.Length; i++) padPressed |= _pad[i] && !_padPrev[i];
+        bool keyPressed = false;
+        for (int i = 1; i < _keys.Length; i++) keyPressed |= _keyDown[i];
 
         MousePresent = raw.MousePresent;
         MouseDelta = _hasLastMouse ? raw.MousePosition - _lastMouse : Vector2.Zero;
+        if (padPressed || PadLeftStick.Length() > PadUseThreshold || PadRightStick.Length() > PadUseThreshold
+            || PadLeftTrigger > PadUseThreshold || PadRightTrigger > PadUseThreshold) LastDevice = InputDevice.Pad;
+        else if (keyPressed) LastDevice = InputDevice.Keyboard;
+        else if (MouseDelta.LengthSquared() > 4f || raw.MousePressed[0] || raw.MousePressed[1] || raw.Wheel != 0) LastDevice = InputDevice.Mouse;
         _lastMouse = raw.MousePosition;
         _hasLastMouse = true;
         MousePosition = raw.MousePosition;

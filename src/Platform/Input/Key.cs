@@ -29,6 +29,9 @@ public enum PadButton
     Count,
 }
 
+/// <summary>What the player last used: the HUD shows that device's key or button names.</summary>
+public enum InputDevice { Keyboard, Mouse, Pad }
+
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 /// <summary>One finger on the screen; positions in pixels from the bottom-left corner.</summary>

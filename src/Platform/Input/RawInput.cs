@@ -28,6 +28,9 @@ public sealed class RawInput
     public readonly bool[] PadDown = new bool[(int)PadButton.Count];
     public Vector2 PadLeftStick, PadRightStick;
 
+    /// <summary>How far each trigger is pulled, 0 (rest) to 1, after the dead zone.</summary>
+    public float PadLeftTrigger, PadRightTrigger;
+
     /// <summary>Text typed this frame.</summary>
     public readonly List<char> Chars = new();
 

@@ -97,6 +97,12 @@ public sealed class CameraPathAnimator : Behaviour
 
     public void Pause() => _playing = false;
 
+    /// <summary>Jumps a playing path to its end: the next frame places the target there and ends the path as if it had run.</summary>
+    public void SkipToEnd()
+    {
+        if (_playing && !Loop) _t = 1f;
+    }
+
     /// <summary>Stops and goes back to the start.</summary>
     public void Stop()
     {

@@ -38,8 +38,8 @@ public sealed class SdkOverlay : ISdkOverlayPresenter
         if (sdk.CurrentPage != SdkPage.None)
         {
             bool privacy = sdk.CurrentPage == SdkPage.PrivacyPolicy;
-            _pageTitle!.Content = privacy ? "Privacy policy" : "Customer service";
-            _pageBody!.Content = privacy ? PrivacyText : ServiceText;
+            _pageTitle!.SetKey(privacy ? "Privacy policy" : "Customer service");
+            _pageBody!.SetKey(privacy ? PrivacyText : ServiceText);
         }
         Refresh();
     }
@@ -50,7 +50,7 @@ public sealed class SdkOverlay : ISdkOverlayPresenter
         int left = (int)MathF.Ceiling(_sdk.VideoRemainingS);
         if (left == _shownSeconds) return;
         _shownSeconds = left;
-        _countdown.Content = "Your reward arrives in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        _countdown.SetKey("Your reward arrives in {0} s", left.ToString(CultureInfo.InvariantCulture));
     }
 
     private void Build()

@@ -1,5 +1,6 @@
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Hosting;
+using SignalGreen.Platform.Localization;
 using SignalGreen.Platform.UI;
 
 namespace SignalGreen.Platform.Storage;
@@ -40,11 +41,19 @@ public sealed class SaveNotice
     private void Show(SaveProblem problem)
     {
         if (!_root.IsAlive()) Build();
-        _message!.Content = problem.Message;
-        _folder!.Content = "Folder: " + problem.Folder;
+        var parts = new object?[problem.Parts.Length];
+        for (int i = 0; i < parts.Length; i++) parts[i] = InWords(problem.Parts[i]);
+        _message!.SetKey(problem.Pattern, parts);
+        _folder!.SetKey("Folder: {0}", problem.Folder);
         _root!.SetActive(true);
         Showing = problem;
     }
+
+    /// <summary>A reason in the player's language (the system's own words stay as they are).</summary>
+    private static string InWords(string reason) =>
+        reason.StartsWith(SaveProblem.SystemReported, StringComparison.Ordinal)
+            ? Strings.Format(SaveProblem.SystemReported + "{0}", reason[SaveProblem.SystemReported.Length..])
+            : Strings.Get(reason);
 
     /// <summary>Hides the banner until the next problem (the OK button).</summary>
     public void Dismiss() => Hide();

@@ -14,6 +14,8 @@ public static class Settings
     public static string GetString(string key, string defaultValue) => S.GetString(key, defaultValue);
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static IEnumerable<string> Keys => S.Keys;
 
     /// <summary>Writes pending changes to disk now (after a payment, so a kill cannot undo half of it).</summary>
     public static void Save() => S.Flush();

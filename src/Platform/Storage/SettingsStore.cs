@@ -106,6 +106,13 @@ public sealed class SettingsStore
         Touch();
     }
 
+    /// <summary>Forgets a key, so it reads as absent again (a progress reset).</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_ints.Remove(key) | _texts.Remove(key)) Touch();
+    }
+
     public IEnumerable<string> Keys => _ints.Keys.Concat(_texts.Keys);
 
     private static double Now => Engine.Current?.Clock.Now ?? 0;
@@ -330,23 +337,31 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>Saving fails: the reason.</summary>
+    public const string CannotSavePattern = "Your progress cannot be saved: {0}. The game keeps it while it runs and keeps trying to save.";
+    public const string CannotSaveUntouchedPattern = CannotSavePattern + " The saved file there is left untouched ({1}).";
+    /// <summary>The file could not be read: the reason and the side file.</summary>
+    public const string UnreadablePattern = "Your saved progress could not be used ({0}), so it is left untouched and this game starts afresh. This session is saved beside it as {1}.";
+
     private void UpdateProblem()
     {
         if (FilePath is null) return;
         string folder = Path.GetDirectoryName(FilePath)!;
-        string? message = null;
+        string? pattern = null;
+        string[] parts = [];
         if (_writeProblem is not null)
         {
-            message = $"Your progress cannot be saved: {_writeProblem}. The game keeps it while it runs and keeps trying to save.";
-            if (_readProblem is not null) message += $" The saved file there is left untouched ({_readProblem}).";
+            pattern = _readProblem is null ? CannotSavePattern : CannotSaveUntouchedPattern;
+            parts = _readProblem is null ? [_writeProblem] : [_writeProblem, _readProblem];
         }
         else if (_readProblem is not null)
         {
-            message = $"Your saved progress could not be used ({_readProblem}), so it is left untouched and this game starts afresh. " +
-                      $"This session is saved beside it as {Path.GetFileName(_sidePath)}.";
+            pattern = UnreadablePattern;
+            parts = [_readProblem, Path.GetFileName(_sidePath) ?? ""];
         }
+        string? message = pattern is null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, parts);
         if (message == Problem?.Message) return;
-        Problem = message is null ? null : new SaveProblem(message, folder, _writeProblem is not null);
+        Problem = message is null ? null : new SaveProblem(message, folder, _writeProblem is not null) { Pattern = pattern!, Parts = parts };
     }
 
     /// <summary>A readable dump for reports and debugging.</summary>

@@ -25,6 +25,8 @@ public sealed class HeadlessBackend : IPlatformBackend
     public ScriptedInput Input { get; } = new();
     public ITextMetrics Text => ApproximateTextMetrics.Instance;
     public IAudioDevice Audio { get; }
+    public HeadlessWindow Window { get; } = new();
+    IWindowControl IPlatformBackend.Window => Window;
 
     /// <summary>Frames "drawn" so far.</summary>
     public long FramesRendered { get; private set; }

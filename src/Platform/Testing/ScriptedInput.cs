@@ -12,6 +12,7 @@ public sealed class ScriptedInput
     private readonly HashSet<Key> _held = new();
     private readonly List<Key> _tapped = new();
     private readonly HashSet<PadButton> _pad = new();
+    private readonly List<PadButton> _padTapped = new();
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseTapped = new bool[3];
     private readonly List<(int, Vector2)> _touches = new();
@@ -31,6 +32,15 @@ public sealed class ScriptedInput
 
     public void PadDown(PadButton b) => _pad.Add(b);
     public void PadUp(PadButton b) => _pad.Remove(b);
+
+    /// <summary>A pad button held for the next frame only (pads report held buttons, so a press lasts a frame).</summary>
+    public void TapPad(PadButton b) => _padTapped.Add(b);
+
+    /// <summary>The pad's sticks (−1..1 each way, y up) and triggers (0..1), as they stand until changed.</summary>
+    public Vector2 LeftStick { get; set; }
+    public Vector2 RightStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
 
     public void MouseDown(int button = 0) => _mouse[button] = true;
     public void MouseUp(int button = 0) => _mouse[button] = false;
@@ -59,6 +69,9 @@ public sealed class ScriptedInput
     {
         _held.Clear();
         _pad.Clear();
+        _padTapped.Clear();
+        LeftStick = RightStick = Vector2.Zero;
+        LeftTrigger = RightTrigger = 0f;
         Array.Clear(_mouse);
         _touches.Clear();
     }
@@ -78,6 +91,7 @@ public sealed class ScriptedInput
         raw.KeysPressed.AddRange(_tapped);
         _tapped.Clear();
         foreach (var b in _pad) raw.PadDown[(int)b] = true;
+        FillPadExtras(raw);
 
         bool pressing = IsPressing;
         if (pressing || _pressedLastOverlay || OwnsPointer)
@@ -112,10 +126,23 @@ public sealed class ScriptedInput
         }
         Array.Clear(raw.PadDown);
         foreach (var b in _pad) raw.PadDown[(int)b] = true;
+        raw.PadLeftStick = raw.PadRightStick = Vector2.Zero;
+        raw.PadLeftTrigger = raw.PadRightTrigger = 0f;
+        FillPadExtras(raw);
         raw.MousePosition = Pointer;
         raw.Wheel = Wheel;
         Wheel = 0;
         raw.TouchPoints.Clear();
         raw.TouchPoints.AddRange(_touches);
+    }
+
+    private void FillPadExtras(RawInput raw)
+    {
+        foreach (var b in _padTapped) raw.PadDown[(int)b] = true;
+        _padTapped.Clear();
+        if (LeftStick != Vector2.Zero) raw.PadLeftStick = LeftStick;
+        if (RightStick != Vector2.Zero) raw.PadRightStick = RightStick;
+        if (LeftTrigger > 0f) raw.PadLeftTrigger = LeftTrigger;
+        if (RightTrigger > 0f) raw.PadRightTrigger = RightTrigger;
     }
 }

@@ -35,6 +35,8 @@ public sealed class Canvas : Behaviour
     private float _scale = 1f;
     private bool _dirty = true;
     internal bool isRoot = true;
+    [SceneData] private Vector2? _minimumSize;
+    private float _appliedUserScale = -1f;
 
     public RectTransform RectTransform => GameObject.RectTransform
         ?? throw new InvalidOperationException($"{GameObject.Path} needs a RectTransform to carry a canvas");
@@ -62,6 +64,17 @@ public sealed class Canvas : Behaviour
     {
         get => _referenceResolution;
         set { _referenceResolution = Vector2.Max(value, Vector2.One); Invalidate(); }
+    }
+
+    /// <summary>
+    /// The smallest size in canvas units the layout holds at: the player's interface scale enlarges
+    /// the canvas's widgets only as far as this size still fits the screen. The reference resolution
+    /// unless set (a page designed for the full reference size then keeps its size).
+    /// </summary>
+    public Vector2 MinimumSize
+    {
+        get => _minimumSize ?? _referenceResolution;
+        set { _minimumSize = Vector2.Max(value, Vector2.One); Invalidate(); }
     }
 
     /// <summary>0 scales with the width only, 1 with the height only, between blends the two.</summary>
@@ -134,13 +147,16 @@ public sealed class Canvas : Behaviour
     /// <summary>Sizes the canvas to the screen when the screen or the scaling changed.</summary>
     internal void Refresh()
     {
-        var screen = UiSystem.Running?.Screen;
+        var ui = UiSystem.Running;
+        var screen = ui?.Screen;
         if (screen is null || GameObject.RectTransform is not { } rt) return;
         int w = Math.Max(screen.ScreenWidth, 1), h = Math.Max(screen.ScreenHeight, 1);
-        if (!_dirty && w == _appliedW && h == _appliedH) return;
+        float user = ui!.InterfaceScale;
+        if (!_dirty && w == _appliedW && h == _appliedH && user == _appliedUserScale) return;
         _dirty = false;
         _appliedW = w;
         _appliedH = h;
+        _appliedUserScale = user;
         isRoot = IsRoot;
         if (!isRoot)
         {
@@ -149,7 +165,7 @@ public sealed class Canvas : Behaviour
             return;
         }
 
-        _scale = _scaleMode == CanvasScaleMode.ConstantPixelSize ? _manualScale : ScaleFor(w, h);
+        _scale = _scaleMode == CanvasScaleMode.ConstantPixelSize ? _manualScale : WithPlayerScale(ScaleFor(w, h), user, w, h);
         rt.Drive(new Vector2(w / _scale, h / _scale));
 
         // World space of the canvas is screen pixels: centre on the screen, scaled, upright.
@@ -169,6 +185,15 @@ public sealed class Canvas : Behaviour
             rt.LocalScale = new Vector3(_scale / NonZero(ps.X), _scale / NonZero(ps.Y), 1f / NonZero(ps.Z));
         }
         rt.MarkPlaced();
+    }
+
+    /// <summary>The fitted scale enlarged by the player's interface scale, no further than <see cref="MinimumSize"/> still fits.</summary>
+    private float WithPlayerScale(float fitted, float user, int w, int h)
+    {
+        if (user <= 1f) return fitted;
+        var min = MinimumSize;
+        float room = MathF.Min(w / min.X, h / min.Y);
+        return MathF.Max(fitted, MathF.Min(fitted * user, room));
     }
 
     private float ScaleFor(int w, int h)

@@ -205,6 +205,20 @@ internal sealed class PointerRouter
         d.EligibleForClick = false;
     }
 
+    /// <summary>A tap on a widget without a pointer (a key pressed it): press, release and click go to its own handlers.</summary>
+    internal static void Tap(GameObject widget)
+    {
+        var d = new PointerEventData(-1);
+        if (widget.RectTransform is { } rt) d.Position = d.PressPosition = rt.ScreenRect.Center;
+        d.PointerPress = d.RawPointerPress = d.PointerCurrent = widget;
+        d.EligibleForClick = true;
+        d.IsPressed = true;
+        Execute<IPointerDownHandler>(widget, d, static (h, e) => h.OnPointerDown(e));
+        d.IsPressed = false;
+        Execute<IPointerUpHandler>(widget, d, static (h, e) => h.OnPointerUp(e));
+        Execute<IPointerClickHandler>(widget, d, static (h, e) => h.OnPointerClick(e));
+    }
+
     /// <summary>Sends exit to the widgets the pointer left and enter to those it reached, below their common ancestor.</summary>
     private static void Hover(Pointer p, GameObject? target)
     {

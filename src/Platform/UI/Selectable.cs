@@ -43,6 +43,21 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The arrow keys and the pad can move the focus here (off for controls that have keys of their own, like a throttle).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The control the focus lands on first when the keys start steering on its page.</summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>The focus ring is on this control.</summary>
+    public bool HasFocus => UiSystem.Running?.Focus is { } f && f.Focused == this && f.RingVisible;
+
+    /// <summary>Enter or the pad's south button on the focused control: what a tap of a finger does (press, release, click, with its sound).</summary>
+    public virtual void OnSubmit()
+    {
+        if (IsActiveAndEnabled) PointerRouter.Tap(GameObject);
+    }
+
     /// <summary>The graphic that shows the state colours; the graphic on the same widget when not set.</summary>
     public Graphic? TargetGraphic
     {

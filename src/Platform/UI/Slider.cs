@@ -11,7 +11,7 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// (a press on the handle keeps the handle's grip point under the finger). The fill and the handle
 /// are placed by their anchors (a filled image is cut by its fill amount instead).
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IDirectionalControl
 {
     [SceneData] private float _minValue;
     [SceneData] private float _maxValue = 1f;
@@ -79,6 +79,24 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
+
+    /// <summary>How far one press of an arrow key moves the value: 1 for whole numbers, else a twentieth of the range (when 0).</summary>
+    public float KeyStep { get; set; }
+
+    /// <summary>A slider has nothing to press: its value moves with the arrows.</summary>
+    public override void OnSubmit() { }
+
+    /// <summary>An arrow along the slider's own axis moves its value instead of the focus.</summary>
+    public bool TakesDirection(Vector2 direction) => Axis == 0 ? direction.X != 0 : direction.Y != 0;
+
+    /// <summary>One key step that way (right and up raise the value unless the slider runs reversed).</summary>
+    public void Step(Vector2 direction)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        float sign = (Axis == 0 ? direction.X : direction.Y) * (Reversed ? -1f : 1f);
+        float step = KeyStep > 0f ? KeyStep : _wholeNumbers ? 1f : MathF.Abs(_maxValue - _minValue) / 20f;
+        Value = _value + sign * step;
+    }
 
     private int Axis => _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
     private bool Reversed => _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;

@@ -20,6 +20,10 @@ public sealed class Text : Graphic
     [SceneData] private bool _bestFit;
     [SceneData] private float _minFontSize = 10f;
 
+    [SceneData] private string? _key;
+    [SceneData] private object?[]? _args;
+
+    private int _generation = -1;
     private bool _measured;
     private Vector2 _preferred;
     private float _fittedSize;
@@ -34,16 +38,70 @@ public sealed class Text : Graphic
     /// </summary>
     public event Action? OnTextChanged;
 
+    /// <summary>The text shown. Setting it shows exactly that text and drops the <see cref="Key"/>.</summary>
     public string Content
     {
-        get => _content;
+        get
+        {
+            if (_key is not null && _generation != Generation) Resolve();
+            return _content;
+        }
         set
         {
-            value ??= "";
-            if (string.Equals(_content, value, StringComparison.Ordinal)) return;
-            _content = value;
-            Rebuild();
+            _key = null;
+            _args = null;
+            Show(value);
         }
+    }
+
+    /// <summary>
+    /// The English text this label shows in the player's language, looked up again when the language
+    /// changes; null when the label shows a plain <see cref="Content"/> (numbers, names).
+    /// </summary>
+    public string? Key
+    {
+        get => _key;
+        set => SetKey(value);
+    }
+
+    /// <summary>The values a keyed text is formatted with ("{0}", "{1}"); empty for none.</summary>
+    public IReadOnlyList<object?> KeyArgs => _args ?? Array.Empty<object?>();
+
+    /// <summary>Shows an English text (and the values for its holes) in the player's language, now and after language changes.</summary>
+    public void SetKey(string? english, params object?[] args)
+    {
+        if (english is null) { _key = null; _args = null; return; }
+        _key = english;
+        _args = args.Length == 0 ? null : args;
+        Resolve();
+    }
+
+    private static int Generation => UiSystem.Running?.Strings?.Generation ?? 0;
+
+    /// <summary>Looks the keyed text up in the language in use.</summary>
+    internal void Resolve()
+    {
+        if (_key is null) return;
+        var strings = UiSystem.Running?.Strings;
+        _generation = strings?.Generation ?? 0;
+        string shown = strings is null
+            ? (_args is null ? _key : string.Format(System.Globalization.CultureInfo.InvariantCulture, _key, _args))
+            : _args is null ? strings.Get(_key) : strings.Format(_key, _args);
+        Show(shown);
+    }
+
+    private void Show(string? value)
+    {
+        value ??= "";
+        if (string.Equals(_content, value, StringComparison.Ordinal)) return;
+        _content = value;
+        Rebuild();
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (_key is not null && _generation != Generation) Resolve();
     }
 
     public float FontSize
@@ -175,21 +233,26 @@ public sealed class Text : Graphic
 
     private int WrapParagraph(ITextMetrics metrics, ReadOnlySpan<char> para, float size, float width, ref float widest)
     {
+        // Breaks at blanks (which go) and before Chinese characters (see LineBreaks), as the backend wraps.
         int lines = 1, start = 0, lastFit = -1;
+        bool lastSkips = true;
         for (int i = 0; i <= para.Length; i++)
         {
-            if (i < para.Length && para[i] != ' ') continue;
+            bool blank = i < para.Length && para[i] == ' ';
+            bool before = i < para.Length && i > start && LineBreaks.BreakBefore(para[i]);
+            if (i < para.Length && !blank && !before) continue;
             float w = metrics.Measure(para[start..i], size, _bold).X;
             if (w > width && lastFit > start)
             {
                 widest = MathF.Max(widest, metrics.Measure(para[start..lastFit], size, _bold).X);
                 lines++;
-                start = lastFit + 1;
+                start = lastSkips ? lastFit + 1 : lastFit;
                 i = start - 1;
                 lastFit = -1;
                 continue;
             }
             lastFit = i;
+            lastSkips = blank || i == para.Length;
             if (i == para.Length) widest = MathF.Max(widest, w);
         }
         return lines;

@@ -62,7 +62,7 @@ public static class UiBuilder
         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
         var label = Widget(parent, name, place).GameObject.AddComponent<Text>();
-        label.Content = text;
+        label.SetKey(text);
         label.FontSize = fontSize ?? Theme.FontSize;
         label.Alignment = align;
         label.Color = color ?? Theme.Text;

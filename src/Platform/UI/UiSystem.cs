@@ -1,6 +1,7 @@
 using System.Numerics;
 using SignalGreen.Platform.Core;
 using SignalGreen.Platform.Input;
+using SignalGreen.Platform.Localization;
 using SignalGreen.Platform.Rendering;
 
 namespace SignalGreen.Platform.UI;
@@ -35,6 +36,7 @@ public sealed class UiSystem
         _router = new PointerRouter(this, input);
         Screen = screen;
         TextMetrics = text;
+        Focus = new FocusNavigator(this, input);
     }
 
     /// <summary>The screen the root canvases fill.</summary>
@@ -46,11 +48,30 @@ public sealed class UiSystem
     /// <summary>The look <see cref="UiBuilder"/> gives new widgets; change it before building to restyle every page.</summary>
     public UiTheme Theme { get; } = new();
 
+    /// <summary>The keyboard and pad focus over the interface's controls.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>The texts in the player's language that keyed labels show (none: English).</summary>
+    public Localizer? Strings { get; init; }
+
     /// <summary>This frame's interface drawing, back to front; the backend paints it over the 3D view.</summary>
     public UiDrawList DrawList { get; } = new();
 
     /// <summary>The enabled canvases, lowest first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>
+    /// The player's interface scale, 1 to 1.5: every screen-scaled canvas grows by it as far as its
+    /// <see cref="Canvas.MinimumSize"/> still fits the screen.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 1f, MaxInterfaceScale);
+    }
+
+    public const float MaxInterfaceScale = 1.5f;
+    private float _interfaceScale = 1f;
 
     /// <summary>Screen pixels a press must move before a drag begins (controls may start at once).</summary>
     public float DragThreshold { get; set; } = 5f;
@@ -121,14 +142,51 @@ public sealed class UiSystem
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].Refresh();
     }
 
+    // ---- language ----
+
+    /// <summary>Keyed labels of every canvas, shown or hidden, take the new language's texts; others catch up when enabled.</summary>
+    internal void OnLanguageChanged()
+    {
+        for (int i = 0; i < _canvases.Count; i++) Relabel(_canvases[i].RectTransform);
+    }
+
+    private static void Relabel(Transform t)
+    {
+        if (t is RectTransform { graphic: Text { Key: not null } text }) text.Resolve();
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Relabel(children[i]);
+    }
+
     // ---- pointer ----
 
-    /// <summary>Hit-tests every pointer and sends the pointer events; once per frame, right after input.</summary>
-    internal void ProcessPointer()
+    /// <summary>Hit-tests every pointer and sends the pointer events, then moves the focus by keys and pad; once per frame, right after input.</summary>
+    internal void ProcessPointer(float unscaledDt = 0f)
     {
         RefreshCanvases();
         CollectTargets();
         _router.Process(DragThreshold);
+        Focus.Process(unscaledDt);
+    }
+
+    /// <summary>Adds every control of the shown canvases that passes <paramref name="keep"/> to <paramref name="into"/>, bottom to top.</summary>
+    internal void ForEachSelectable(List<Selectable> into, Func<Selectable, bool> keep)
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.isRoot || !canvas.IsActiveAndEnabled) continue;
+            Selectables(canvas.RectTransform, into, keep);
+        }
+    }
+
+    private static void Selectables(Transform t, List<Selectable> into, Func<Selectable, bool> keep)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        var comps = t.GameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && keep(s)) into.Add(s);
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Selectables(children[i], into, keep);
     }
 
     /// <summary>Lists the widgets that catch the pointer, bottom to top.</summary>
@@ -190,6 +248,7 @@ public sealed class UiSystem
             if (!canvas.isRoot || !canvas.IsActiveAndEnabled) continue;
             Draw(list, canvas.RectTransform, 1f, default, false);
         }
+        Focus.Draw(list);
     }
 
     private static void Draw(UiDrawList list, RectTransform rt, float alpha, Rect clip, bool clipped)

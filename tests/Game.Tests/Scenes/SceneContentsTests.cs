@@ -51,7 +51,12 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript), nameof(dooropencloseSound),
         // Every cab has its junction lever; every interface its tutorial cards and the two intros.
         nameof(TurnLiver), nameof(HelpPop), nameof(ComboHelp),
+        // The desktop's keys, the settings page over the pause panel (its choices and switches) and photo mode.
+        nameof(DesktopKeys), nameof(Captions), nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(PhotoMode), nameof(BindingsPage), nameof(InputHint),
     ];
+
+    /// <summary>The settings page of the menu: choices, switches, the controls tab, the page.</summary>
+    private static readonly string[] SettingsControls = [nameof(SettingsPage), nameof(OptionStepper), nameof(SwitchLook), nameof(BindingsPage)];
 
     /// <summary>A junction: its volume and points, the arrow before it, the reset and lock past it, and the turn slider.</summary>
     private static readonly string[] Junction =
@@ -90,9 +95,9 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
         {
             "Startup",
             [nameof(AdCtrl), nameof(AgreementHealth), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(IsAreaManager), nameof(MusicDuck),
-             nameof(SceneFader), nameof(ScreenNotice), nameof(TimerRunCode)]
+             nameof(SceneFader), nameof(ScreenNotice), nameof(TimerRunCode), nameof(DesktopKeys), nameof(Captions)]
         },
-        { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice)] },
+        { "Loading", [nameof(BGSoundManager), nameof(Loading), nameof(SceneFader), nameof(ScreenNotice), nameof(DesktopKeys), nameof(Captions)] },
         {
             "Menu",
             [
@@ -105,11 +110,12 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 // lineside marks stand idle; cars drive its roads; its sky, lamps, wildlife and windmill follow the day.
                 nameof(Barricade), nameof(Carpatrol), nameof(Civilian), nameof(FineTrigger), nameof(ParkingSpot), nameof(Patrol), nameof(Signal), nameof(SpeedZones), nameof(StationTrigger),
                 nameof(WayPoint), nameof(WayPointContainer), nameof(characterEnableScript),
+                nameof(DesktopKeys), nameof(Captions), .. SettingsControls,
                 .. Sky, .. FairWeather, nameof(LightAtNight), nameof(RotateAround),
             ]
         },
-        { "TrainSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(OrbitCamera), nameof(RotateUI), nameof(TimedHint), nameof(TrainSelection)] },
-        { "LevelSelection", [nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(FreeGiftButton), nameof(FreeGiftCountDown), nameof(LevelButton),
+        { "TrainSelection", [nameof(PageBack), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(OrbitCamera), nameof(RotateUI), nameof(TimedHint), nameof(TrainSelection)] },
+        { "LevelSelection", [nameof(PageBack), nameof(ButtonSound), nameof(CheckMouseOverUI), nameof(FreeGiftButton), nameof(FreeGiftCountDown), nameof(LevelButton),
             nameof(LevelSelection), nameof(ObjectivePopUp), nameof(RotateUI), nameof(WalletText)] },
         // Level 1's dummy train runs along world forward, so it is held facing it; levels 1, 2 and 4 have a windmill.
         // Its tutorial: help cards and the driving intro, the brake lever's hint and the spot camera over the level crossing.
@@ -137,12 +143,12 @@ public class SceneContentsTests : IClassFixture<BuiltScenes>
                 nameof(BGSoundManager), nameof(ButtonSound), nameof(CamFollow), nameof(CheckMouseOverUI), nameof(DangerZone), nameof(GameShip),
                 nameof(GroundLevelFail), nameof(HarbourRun), nameof(MouseorbitImproved), nameof(MoveUIBase), nameof(ParkAtDrop), nameof(ParkAtPickUp),
                 nameof(QuayWalkers), nameof(SailingCourse), nameof(SceneFader), nameof(ScreenNotice), nameof(ShipBobble), nameof(ShipController),
-                nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC),
+                nameof(ShipHelm), nameof(ShipTrail), nameof(TestLookat), nameof(Trig_LC), nameof(DesktopKeys), nameof(Captions),
             ]
         },
-        { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI)] },
-        { "LevelFail", [.. Page, nameof(LevelFail)] },
-        { "levelFailed", [.. Page, nameof(LevelFail)] },
+        { "LevelComplete", [.. Page, nameof(LevelComplete), nameof(RotateUI), nameof(PageBack)] },
+        { "LevelFail", [.. Page, nameof(LevelFail), nameof(PageBack)] },
+        { "levelFailed", [.. Page, nameof(LevelFail), nameof(PageBack)] },
         { "PlatformShowcase", [] },
         { "PhysicsShowcase", [] },
     };

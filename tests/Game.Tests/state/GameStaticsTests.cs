@@ -30,6 +30,7 @@ public class GameStaticsTests
     {
         _ when type == typeof(bool) => !(bool)now!,
         _ when type == typeof(int) => (int)now! + 1,
+        _ when type == typeof(long) => (long)now! + 1,
         _ when type == typeof(float) => (float)now! + 1f,
         _ when type == typeof(string) => now + "?",
         _ when type == typeof(Color) => new Color(((Color)now!).R + 0.5f, 0.25f, 0.75f, 0.5f),
