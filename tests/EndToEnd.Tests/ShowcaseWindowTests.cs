@@ -8,9 +8,11 @@ public class ShowcaseWindowTests
     public void PlatformShowcase_InTheWindow_ShowsAVariedLitSceneAndThePanel()
     {
         string png = AppRun.TempPath(".png");
+        // A folder of its own: the temporary folder itself may be held by another game running on the machine.
+        string dir = TempDir.Make();
         try
         {
-            var run = AppRun.Run(new[] { "--scene", "PlatformShowcase", "--screenshot", png, "--after", "2", "--data-dir", Path.GetDirectoryName(png)! }, window: true);
+            var run = AppRun.Run(new[] { "--scene", "PlatformShowcase", "--screenshot", png, "--after", "2", "--data-dir", dir }, window: true);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stderr}");
             var img = PngImage.Load(png);
             Assert.Equal(1280, img.Width);
@@ -26,6 +28,10 @@ public class ShowcaseWindowTests
             Assert.True(sb > sr && sb > 150, "the sky is not blue");
             Assert.True(gg > gr && gg > gb, "the ground is not green");
         }
-        finally { File.Delete(png); }
+        finally
+        {
+            File.Delete(png);
+            TempDir.Remove(dir);
+        }
     }
 }
